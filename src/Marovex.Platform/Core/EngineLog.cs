@@ -1,0 +1,18 @@
+using Microsoft.Extensions.Logging;
+
+namespace Marovex.Platform.Core;
+
+internal sealed partial class EngineLog(ILogger logger)
+{
+    public ILogger Logger { get; } = logger;
+
+    public void ComponentFailed(string component, string objectName, Exception ex) => LogComponentFailed(Logger, component, objectName, ex);
+
+    public void MissingTimedCall(string component, string operation) => LogMissingTimedCall(Logger, component, operation);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "{Component} on '{ObjectName}' failed")]
+    private static partial void LogComponentFailed(ILogger logger, string component, string objectName, Exception ex);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Component} has no operation '{Operation}' for a timed call")]
+    private static partial void LogMissingTimedCall(ILogger logger, string component, string operation);
+}

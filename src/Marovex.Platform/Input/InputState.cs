@@ -1,0 +1,388 @@
+using System.Numerics;
+
+namespace Marovex.Platform.Input;
+
+/// <summary>
+/// The input of the current frame. Backends and input scripts queue raw events (top-left pixel positions, as in a
+/// screenshot); <see cref="BeginFrame"/> turns them into this frame's touches, keys and buttons. A key or a finger that
+/// goes down and up between two frames is still seen: it is down (and "went down") this frame and released the next.
+/// </summary>
+public sealed class InputState
+{
+    private const int MaxTouches = 10;
+    private const int KeyCount = (int)Key.F12 + 1;
+
+    private readonly Queue<RawInput> _queue = new();
+    private readonly bool[] _keyHeld = new bool[KeyCount];
+    private readonly bool[] _keyDown = new bool[KeyCount];
+    private readonly bool[] _keyUp = new bool[KeyCount];
+    private readonly bool[] _keyReleaseNext = new bool[KeyCount];
+    private readonly bool[] _mouseHeld = new bool[3];
+    private readonly bool[] _mouseDown = new bool[3];
+    private readonly bool[] _mouseUp = new bool[3];
+    private readonly bool[] _mouseReleaseNext = new bool[3];
+    private readonly Finger[] _fingers = new Finger[MaxTouches];
+    private readonly Touch[] _touches = new Touch[MaxTouches];
+    private int _touchCount;
+    private Vector2 _mouseTopLeft;
+
+    private struct Finger
+    {
+        public bool Present;
+        public bool JustBegan;
+        public bool EndPending;
+        public bool EndNow;
+        public Vector2 Position;       // bottom-left origin
+        public Vector2 LastReported;
+        public float SinceChange;
+        public int Id;
+    }
+
+    /// <summary>Whether the mouse is reported as finger 0 (the desktop does this so touch paths work with a mouse).</summary>
+    public bool MouseAsTouch { get; set; } = true;
+
+    public Vector3 Acceleration { get; set; }
+
+    public int TouchCount => _touchCount;
+
+    public Touch GetTouch(int index) =>
+        (uint)index < (uint)_touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "No such touch this frame.");
+
+    /// <summary>Mouse position, bottom-left origin.</summary>
+    public Vector2 MousePosition { get; private set; }
+
+    public float MouseWheel { get; private set; }
+
+    private float _pendingWheel;
+
+    public bool GetKey(Key k) => _keyHeld[(int)k];
+
+    public bool GetKeyDown(Key k) => _keyDown[(int)k];
+
+    public bool GetKeyUp(Key k) => _keyUp[(int)k];
+
+    public bool GetMouseButton(int b) => (uint)b < 3 && _mouseHeld[b];
+
+    public bool GetMouseButtonDown(int b) => (uint)b < 3 && _mouseDown[b];
+
+    public bool GetMouseButtonUp(int b) => (uint)b < 3 && _mouseUp[b];
+
+    public bool AnyKeyDown { get; private set; }
+
+    /// <summary>"Horizontal": A/D and Left/Right; "Vertical": S/W and Down/Up. -1, 0 or 1.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Axis(Key.D, Key.Right) - Axis(Key.A, Key.Left),
+        "Vertical" => Axis(Key.W, Key.Up) - Axis(Key.S, Key.Down),
+        _ => throw new ArgumentException($"unknown input axis '{name}' (known: Horizontal, Vertical)", nameof(name)),
+    };
+
+    private float Axis(Key a, Key b) => _keyHeld[(int)a] || _keyHeld[(int)b] ? 1f : 0f;
+
+    // Raw events ---------------------------------------------------------------------------
+
+    public void QueueKey(Key key, bool down) => _queue.Enqueue(new RawInput(RawKind.Key, (int)key, down, default));
+
+    public void QueueMouseButton(int button, bool down, Vector2 topLeft)
+    {
+        if ((uint)button >= 3)
+        {
+            throw new ArgumentOutOfRangeException(nameof(button), button, "Mouse buttons are 0 (left), 1 (right) and 2 (middle).");
+        }
+        _queue.Enqueue(new RawInput(RawKind.MouseButton, button, down, topLeft));
+    }
+
+    public void QueueMouseMove(Vector2 topLeft) => _queue.Enqueue(new RawInput(RawKind.MouseMove, 0, false, topLeft));
+
+    public void QueueMouseWheel(float amount) => _pendingWheel += amount;
+
+    public void QueueTouchDown(int id, Vector2 topLeft) => _queue.Enqueue(new RawInput(RawKind.TouchDown, id, true, topLeft));
+
+    public void QueueTouchMove(int id, Vector2 topLeft) => _queue.Enqueue(new RawInput(RawKind.TouchMove, id, true, topLeft));
+
+    public void QueueTouchUp(int id) => _queue.Enqueue(new RawInput(RawKind.TouchUp, id, false, default));
+
+    /// <summary>Forgets every held key, button and finger (focus lost, scene fixtures).</summary>
+    public void ReleaseAll()
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            if (_keyHeld[i])
+            {
+                _queue.Enqueue(new RawInput(RawKind.Key, i, false, default));
+            }
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            if (_mouseHeld[i])
+            {
+                _queue.Enqueue(new RawInput(RawKind.MouseButton, i, false, _mouseTopLeft));
+            }
+        }
+        for (int i = 0; i < MaxTouches; i++)
+        {
+            if (_fingers[i].Present)
+            {
+                _queue.Enqueue(new RawInput(RawKind.TouchUp, _fingers[i].Id, false, default));
+            }
+        }
+    }
+
+    private enum RawKind : byte
+    {
+        Key,
+        MouseButton,
+        MouseMove,
+        TouchDown,
+        TouchMove,
+        TouchUp,
+    }
+
+    private readonly record struct RawInput(RawKind Kind, int Code, bool Down, Vector2 Position);
+
+    /// <summary>Applies the queued events; <paramref name="screenHeight"/> flips top-left positions to bottom-left.</summary>
+    public void BeginFrame(float unscaledDelta, int screenHeight)
+    {
+        Array.Clear(_keyDown);
+        Array.Clear(_keyUp);
+        Array.Clear(_mouseDown);
+        Array.Clear(_mouseUp);
+        AnyKeyDown = false;
+        MouseWheel = _pendingWheel;
+        _pendingWheel = 0f;
+
+        // Releases deferred from last frame's taps happen first.
+        for (int i = 0; i < KeyCount; i++)
+        {
+            if (_keyReleaseNext[i])
+            {
+                _keyReleaseNext[i] = false;
+                _keyHeld[i] = false;
+                _keyUp[i] = true;
+            }
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            if (_mouseReleaseNext[i])
+            {
+                _mouseReleaseNext[i] = false;
+                _mouseHeld[i] = false;
+                _mouseUp[i] = true;
+                if (i == 0 && MouseAsTouch)
+                {
+                    EndFinger(0);
+                }
+            }
+        }
+        for (int i = 0; i < MaxTouches; i++)
+        {
+            ref var f = ref _fingers[i];
+            if (f.EndNow)
+            {
+                f = default;
+            }
+            else if (f.Present)
+            {
+                f.JustBegan = false;
+                if (f.EndPending)
+                {
+                    f.EndPending = false;
+                    f.EndNow = true;
+                }
+            }
+        }
+
+        while (_queue.TryDequeue(out var e))
+        {
+            Apply(e, screenHeight);
+        }
+
+        BuildTouches(unscaledDelta);
+    }
+
+    private void Apply(RawInput e, int screenHeight)
+    {
+        var flipped = new Vector2(e.Position.X, screenHeight - e.Position.Y);
+        switch (e.Kind)
+        {
+            case RawKind.Key:
+                if (e.Code <= 0 || e.Code >= KeyCount)
+                {
+                    return;
+                }
+                if (e.Down)
+                {
+                    if (!_keyHeld[e.Code])
+                    {
+                        _keyDown[e.Code] = true;
+                        AnyKeyDown = true;
+                    }
+                    _keyHeld[e.Code] = true;
+                    _keyReleaseNext[e.Code] = false;
+                }
+                else if (_keyHeld[e.Code])
+                {
+                    if (_keyDown[e.Code])
+                    {
+                        _keyReleaseNext[e.Code] = true;
+                    }
+                    else
+                    {
+                        _keyHeld[e.Code] = false;
+                        _keyUp[e.Code] = true;
+                    }
+                }
+                break;
+            case RawKind.MouseMove:
+                _mouseTopLeft = e.Position;
+                MousePosition = flipped;
+                if (MouseAsTouch && _mouseHeld[0])
+                {
+                    MoveFinger(0, flipped);
+                }
+                break;
+            case RawKind.MouseButton:
+                _mouseTopLeft = e.Position;
+                MousePosition = flipped;
+                if (e.Down)
+                {
+                    if (!_mouseHeld[e.Code])
+                    {
+                        _mouseDown[e.Code] = true;
+                    }
+                    _mouseHeld[e.Code] = true;
+                    _mouseReleaseNext[e.Code] = false;
+                    if (e.Code == 0 && MouseAsTouch)
+                    {
+                        BeginFinger(0, flipped);
+                    }
+                }
+                else if (_mouseHeld[e.Code])
+                {
+                    if (_mouseDown[e.Code])
+                    {
+                        _mouseReleaseNext[e.Code] = true;
+                    }
+                    else
+                    {
+                        _mouseHeld[e.Code] = false;
+                        _mouseUp[e.Code] = true;
+                        if (e.Code == 0 && MouseAsTouch)
+                        {
+                            EndFinger(0);
+                        }
+                    }
+                }
+                break;
+            case RawKind.TouchDown:
+                BeginFinger(e.Code, flipped);
+                break;
+            case RawKind.TouchMove:
+                MoveFinger(e.Code, flipped);
+                break;
+            case RawKind.TouchUp:
+                EndFinger(e.Code);
+                break;
+        }
+    }
+
+    private int SlotOf(int id)
+    {
+        for (int i = 0; i < MaxTouches; i++)
+        {
+            if (_fingers[i].Present && _fingers[i].Id == id)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private void BeginFinger(int id, Vector2 pos)
+    {
+        int slot = SlotOf(id);
+        if (slot >= 0 && !_fingers[slot].EndNow)
+        {
+            MoveFinger(id, pos);
+            return;
+        }
+        if (slot < 0)
+        {
+            for (int i = 0; i < MaxTouches; i++)
+            {
+                if (!_fingers[i].Present)
+                {
+                    slot = i;
+                    break;
+                }
+            }
+        }
+        if (slot < 0)
+        {
+            return;
+        }
+        _fingers[slot] = new Finger { Present = true, JustBegan = true, Position = pos, LastReported = pos, Id = id };
+    }
+
+    private void MoveFinger(int id, Vector2 pos)
+    {
+        int slot = SlotOf(id);
+        if (slot >= 0 && !_fingers[slot].EndNow)
+        {
+            _fingers[slot].Position = pos;
+        }
+    }
+
+    private void EndFinger(int id)
+    {
+        int slot = SlotOf(id);
+        if (slot < 0)
+        {
+            return;
+        }
+        ref var f = ref _fingers[slot];
+        if (f.JustBegan)
+        {
+            // Down and up between two frames: report the touch as begun now and ended next frame.
+            f.EndPending = true;
+        }
+        else
+        {
+            f.EndNow = true;
+        }
+    }
+
+    private void BuildTouches(float dt)
+    {
+        _touchCount = 0;
+        for (int i = 0; i < MaxTouches; i++)
+        {
+            ref var f = ref _fingers[i];
+            if (!f.Present)
+            {
+                continue;
+            }
+            var delta = f.JustBegan ? Vector2.Zero : f.Position - f.LastReported;
+            TouchPhase phase;
+            if (f.JustBegan)
+            {
+                phase = TouchPhase.Began;
+            }
+            else if (f.EndNow)
+            {
+                phase = TouchPhase.Ended;
+            }
+            else if (delta != Vector2.Zero)
+            {
+                phase = TouchPhase.Moved;
+            }
+            else
+            {
+                phase = TouchPhase.Stationary;
+            }
+            f.SinceChange = phase == TouchPhase.Stationary ? f.SinceChange + dt : dt;
+            _touches[_touchCount++] = new Touch(f.Id, phase, f.Position, delta, f.SinceChange);
+            f.LastReported = f.Position;
+        }
+    }
+}

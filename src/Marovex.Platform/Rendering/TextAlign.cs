@@ -1,0 +1,8 @@
+namespace Marovex.Platform.Rendering;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
