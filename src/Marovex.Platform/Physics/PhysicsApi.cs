@@ -18,6 +18,8 @@ public static class LayerMask
     public const int Default = 0;
     public const int AllLayers = -1;
 
+    /// <summary>Names a layer; unnamed layers 0..31 have no name and NameToLayer returns -1 for unknown names.</summary>
+    public static void SetLayerName(int layer, string name) => throw new NotImplementedException(name + layer);
     public static int NameToLayer(string name) => throw new NotImplementedException(name);
     public static string LayerToName(int layer) => throw new NotImplementedException(layer.ToString(System.Globalization.CultureInfo.InvariantCulture));
     public static int GetMask(params string[] names) => throw new NotImplementedException(string.Join(",", names));

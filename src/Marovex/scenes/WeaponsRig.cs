@@ -1,0 +1,7 @@
+namespace Marovex.scenes;
+
+// PLACEHOLDER: filled in by the helper that owns this builder.
+internal static class WeaponsRig
+{
+    public static void Build(GamePlayRefs refs) => _ = refs;
+}
