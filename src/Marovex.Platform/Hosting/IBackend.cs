@@ -1,0 +1,29 @@
+using Marovex.Platform.Core;
+
+namespace Marovex.Platform.Hosting;
+
+/// <summary>
+/// Where frames come from and go to: the desktop window (Raylib) or the headless twin. The host calls, per frame,
+/// <see cref="BeginFrame"/>, then the engine's simulation, then <see cref="Present"/>, then the engine's end of frame.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    string Name { get; }
+
+    bool IsHeadless { get; }
+
+    /// <summary>False once the player closed the window.</summary>
+    bool IsOpen { get; }
+
+    /// <summary>Called once, before the first scene loads: set the screen size, install audio, etc.</summary>
+    void Open(Engine engine);
+
+    /// <summary>Polls the window's events into <see cref="Engine.Input"/>; returns the real seconds this frame covers.</summary>
+    float BeginFrame(Engine engine);
+
+    /// <summary>Draws the world and the HUD, runs <see cref="Engine.RunGuiPass"/> over them, and shows the frame.</summary>
+    void Present(Engine engine);
+
+    /// <summary>Writes the last shown frame to <paramref name="path"/> as PNG.</summary>
+    bool TrySaveScreenshot(string path, out string? error);
+}
