@@ -28,9 +28,9 @@ public sealed class HudAnchor : Component
     private int _laidOutWidth = -1;
     private int _laidOutHeight = -1;
 
-    protected internal override void Start() => Place();
+    protected override void Start() => Place();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Screen.Width != _laidOutWidth || Screen.Height != _laidOutHeight)
         {

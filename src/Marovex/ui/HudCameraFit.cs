@@ -9,13 +9,13 @@ public sealed class HudCameraFit : Component
 {
     private Camera? _camera;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _camera = GetComponent<Camera>();
         Fit();
     }
 
-    protected internal override void LateUpdate() => Fit();
+    protected override void LateUpdate() => Fit();
 
     private void Fit()
     {
