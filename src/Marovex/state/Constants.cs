@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Marovex.state;
 
 /// <summary>
@@ -45,6 +47,19 @@ public class Constants
     public static float MineHitPlayerHealthFactor = 100.0f;
     public static float playerTotalHealth = 100.0f;
     public static float playerHealth = 20.0f;
+
+    /// <summary>Every field of the record, in declared order, for the host's state dump (taken at exit, not per frame).</summary>
+    internal static IReadOnlyList<KeyValuePair<string, object?>> Snapshot()
+    {
+        var fields = typeof(Constants).GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
+        Array.Sort(fields, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        var values = new List<KeyValuePair<string, object?>>(fields.Length);
+        foreach (var f in fields)
+        {
+            values.Add(new KeyValuePair<string, object?>(f.Name, f.GetValue(null)));
+        }
+        return values;
+    }
 
     /// <summary>Puts every field back to its program-start value; tests use it, the game never does.</summary>
     internal static void ResetForTests()

@@ -1,0 +1,77 @@
+using Marovex.Platform.Input;
+using Marovex.Platform.Physics;
+using Marovex.Platform.Rendering;
+using Marovex.Platform.Scenes;
+using Marovex.state;
+using static Marovex.state.SceneObjectSwitch;
+
+namespace Marovex.screens;
+
+/// <summary>
+/// The start button of the level's objective screen. A touch on its collider (or the mouse, which arrives as a
+/// touch) or the Enter key dismisses the objective screen, starts the countdown and brings the controls up.
+/// It lives on the button itself, so it listens only while the objective screen is shown.
+/// </summary>
+public sealed class MissionButtonPressed : Component
+{
+    /// <summary>How far touch rays from the HUD camera look for controls.</summary>
+    public const float RayLength = 100f;
+
+    public GameObject[] ObjectiveText = [];
+    public GameObject? GameStartObjectiveLayer;
+    public GameObject? HelpScreen2;
+    public GameObject? JOyStick;
+    public GameObject? UpMovementButton;
+    public GameObject? DownMovementButton;
+    public GameObject? PauseButton;
+    public GameObject? HelpButton;
+    public GameObject? Slider;
+    /// <summary>The camera that sees the button; when not set, the camera of the object tagged "HUDCamera".</summary>
+    public Camera? HudCamera;
+
+    protected override void Start() => HudCamera ??= GameObject.FindWithTag(Tags.HudCamera)?.GetComponent<Camera>();
+
+    protected override void Update()
+    {
+        // While the pause layer sits over the objective screen, Enter belongs to the pause layer.
+        if (Input.GetKeyDown(Key.Enter) && !Constants.isGamePaused)
+        {
+            MissionStartBtn();
+            return;
+        }
+        if (HudCamera is null)
+        {
+            return;
+        }
+        int count = Input.TouchCount;
+        for (int i = 0; i < count; i++)
+        {
+            var touch = Input.GetTouch(i);
+            if (touch.Phase != TouchPhase.Began)
+            {
+                continue;
+            }
+            var ray = HudCamera.ScreenPointToRay(touch.Position);
+            if (Physics.Raycast(ray, out var hit, RayLength, HudCamera.CullingMask) && hit.GameObject == GameObject)
+            {
+                MissionStartBtn();
+                return;
+            }
+        }
+    }
+
+    public void MissionStartBtn()
+    {
+        Constants.ishelpon = false;
+        Constants.isGameSlow = false;
+        Show(Entry(ObjectiveText, Constants.LevelCount), false);
+        Show(GameStartObjectiveLayer, false);
+        Show(HelpScreen2, false);
+        Show(JOyStick, true);
+        Show(UpMovementButton, true);
+        Show(DownMovementButton, true);
+        Show(PauseButton, true);
+        Show(HelpButton, true);
+        Show(Slider, Constants.isGameZoom);
+    }
+}

@@ -1,0 +1,13 @@
+using System.Globalization;
+
+namespace Marovex.services;
+
+/// <summary>How the game composes its analytics event names, so every sender spells them the same way.</summary>
+public static class AnalyticsNames
+{
+    /// <summary>Sent when the gameplay level controller is created.</summary>
+    public static string LevelStarted(int level) => "Level:" + level.ToString(CultureInfo.InvariantCulture) + "_Started";
+
+    /// <summary>The progression name: the level number in decimal.</summary>
+    public static string Progression(int level) => level.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,12 @@
+namespace Marovex.services;
+
+/// <summary>
+/// The services the game's components call. Defaults are the real ones; tests swap in their own and put the
+/// defaults back when they finish.
+/// </summary>
+public static class GameServices
+{
+    public static IPreferences Preferences { get; set; } = new PlayerPrefsStore();
+
+    public static IAnalytics Analytics { get; set; } = new AnalyticsLog();
+}
