@@ -1,15 +1,67 @@
+using System.Globalization;
 using Marovex.Platform.Core;
 using Marovex.Platform.Hosting;
 using Marovex.scenes;
+using Marovex.services;
+using Marovex.state;
 
 namespace Marovex;
 
 /// <summary>What the game adds to the host: its scenes, the first scene for the command line, its exit line.</summary>
 internal static class GameSetup
 {
-    /// <summary>Registers every scene of the game with the engine.</summary>
-    public static void RegisterScenes(Engine engine, GameOptions options) =>
-        engine.Scenes.Register(GamePlayScene.Name, ctx => GamePlayScene.Build(ctx, options.Level ?? 1));
+    private static bool _stateRegistered;
+
+    /// <summary>Registers every scene of the game with the engine, and the global record with the host's state dump.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The options name a level outside 1..15.</exception>
+    public static void RegisterScenes(Engine engine, GameOptions options)
+    {
+        if (ValidateOptions(options) is { } error)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), options.Level, error);
+        }
+        if (!_stateRegistered)
+        {
+            StaticState.Register("Constants", Constants.Snapshot);
+            _stateRegistered = true;
+        }
+        int startLevel = options.Level ?? LevelTable.FirstLevel;
+        bool handedOver = false;
+        engine.Scenes.Register(GamePlayScene.Name, ctx =>
+        {
+            // The first gameplay load takes the level from the command line, as level selection would hand it over;
+            // later loads (retry, a level picked in the menus) play whatever the record holds by then.
+            if (!handedOver)
+            {
+                handedOver = true;
+                HandOverLevel(startLevel, GameServices.Preferences);
+            }
+            GamePlayScene.Build(ctx, Constants.LevelCount);
+        });
+    }
+
+    /// <summary>A one-line error for options the game cannot start with, or null.</summary>
+    public static string? ValidateOptions(GameOptions options) =>
+        options.Level is { } level && !LevelTable.Contains(level)
+            ? string.Create(CultureInfo.InvariantCulture, $"--level must be between {LevelTable.FirstLevel} and {LevelTable.LastLevel} (got {level})")
+            : null;
+
+    /// <summary>
+    /// What the level-selection screen leaves behind when it starts a level: the level number and its time limit in
+    /// the record, and at least the first level unlocked.
+    /// </summary>
+    public static void HandOverLevel(int level, IPreferences preferences)
+    {
+        if (preferences.GetInt(Constants.PLAYER_PREF_LEVELS_UNLOCKED) == 0)
+        {
+            preferences.SetInt(Constants.PLAYER_PREF_LEVELS_UNLOCKED, 1);
+        }
+        Constants.LevelCount = level;
+        if (LevelTable.TryGet(level, out _, out float timeLimit))
+        {
+            Constants.TimeForWave = timeLimit;
+        }
+    }
 
     /// <summary>The scene to open when the command line names none.</summary>
     public static string FirstScene(GameOptions options) { _ = options; return GamePlayScene.Name; }
