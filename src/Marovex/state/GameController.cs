@@ -297,18 +297,17 @@ public sealed class GameController : Component
     public static void StoreProgress(IPreferences preferences, int level)
     {
         string unlockedKey = Constants.PLAYER_PREF_LEVELS_UNLOCKED;
-        int unlocked = preferences.GetInt(unlockedKey);
-        if (level == unlocked)
-        {
-            unlocked += 1;
-            preferences.SetInt(unlockedKey, unlocked);
-        }
+        int stored = preferences.GetInt(unlockedKey);
+        int unlocked = level == stored ? stored + 1 : stored;
         int current = unlocked;
         if (unlocked > LevelTable.LastLevel)
         {
             unlocked = LevelTable.LastLevel;
-            preferences.SetInt(unlockedKey, unlocked);
             current = LevelTable.FirstLevel;
+        }
+        if (unlocked != stored)
+        {
+            preferences.SetInt(unlockedKey, unlocked);
         }
         preferences.SetInt(Constants.PLAYER_PREF_CURRENT_LEVEL_VALUE, current);
     }
