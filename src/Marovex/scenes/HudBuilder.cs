@@ -33,12 +33,19 @@ internal static class HudBuilder
     private static readonly Color WinColor = new(0.40f, 0.92f, 0.48f);
     private static readonly Color HealthColor = new(0.30f, 0.85f, 0.40f);
 
+    /// <summary>
+    /// The HUD shares the physics world with the sea and the ships; far below them its colliders never touch theirs,
+    /// and rays from the HUD camera meet only HUD controls.
+    /// </summary>
+    private static readonly Vector3 HudCameraPosition = new(0f, -5000f, 0f);
+
     /// <summary>Backdrops are larger than any window so the dimming reaches every edge.</summary>
     private static readonly Vector2 BackdropSize = new(4000f, 2400f);
 
     public static void Build(GamePlayRefs refs)
     {
         var cam = new GameObject("HUDCamera") { Tag = Tags.HudCamera, Layer = GameLayers.Hud };
+        cam.Transform.Position = HudCameraPosition;
         refs.HudCamera = cam.AddComponent<Camera>();
         refs.HudCamera.Orthographic = true;
         refs.HudCamera.ClearFlags = CameraClear.DepthOnly;

@@ -84,4 +84,24 @@ public sealed class LevelStartTests
         Assert.Equal(("design", "Level:12_Started", (ProgressionStatus?)null), (events[0].Kind, events[0].Name, events[0].Status));
         Assert.Equal(("progression", "1", (ProgressionStatus?)ProgressionStatus.Start), (events[1].Kind, events[1].Name, events[1].Status));
     }
+
+    [Fact]
+    [Trait("Needs", "merge")] // the tween library
+    public void The_level_start_animation_runs_in_real_time_and_then_resets_the_level_values()
+    {
+        using var w = new GamePlayWorld(1);
+        w.Step();
+        var anim = w.Object("LevelStartAnim").Transform;
+        var from = anim.Position;
+        w.Controller.NoOfObjectsDestroyed = 1;
+        w.Controller.WaitForLevelStart();
+        w.Engine.Clock.TimeScale = 0f; // stopped game time does not hold it back
+
+        w.World.Step(60 * 3);
+        Assert.Equal(1, w.Controller.NoOfObjectsDestroyed);
+
+        w.World.Step(60 * 1 + 10);
+        Assert.Equal(from.Y + 6f, anim.Position.Y, 3);
+        Assert.Equal(0, w.Controller.NoOfObjectsDestroyed);
+    }
 }
