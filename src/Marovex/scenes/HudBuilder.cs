@@ -211,14 +211,14 @@ internal static class HudBuilder
             refs.Objectives[level - 1] = group;
 
             var text = Label(t, Invariant($"ObjectiveText{level}"), UiAnchor.Center, new Vector2(0f, -44f), new Vector2(500f, 56f),
-                Invariant($"Destroy {targets} enemy ships or helicopters before the time runs out."), 20f, Color.White);
+                Invariant($"Destroy {targets} enemy ships or helicopters"), 22f, Color.White);
             text.SetActive(false);
             refs.ObjectiveText[level - 1] = text;
         }
 
         Label(t, "Controls", UiAnchor.Center, new Vector2(0f, 48f), new Vector2(500f, 40f),
-            "Steer WASD / arrows   Rise R   Dive F   Periscope Z   Fire Space   Pause Esc", 14f, HintColor);
-        var start = Button(t, "MissionStartButton", UiAnchor.Center, new Vector2(0f, 108f), new Vector2(260f, 54f), StartColor, "START MISSION  (Enter)", 22f, ObjectiveButtonDepth);
+            "WASD steer   R/F rise/dive   Z periscope   Space fire   Esc pause", 14f, HintColor);
+        var start = Button(t, "MissionStartButton", UiAnchor.Center, new Vector2(0f, 108f), new Vector2(300f, 54f), StartColor, "START MISSION  (Enter)", 20f, ObjectiveButtonDepth);
         start.AddComponent<MissionButtonPressed>();
     }
 
@@ -228,9 +228,9 @@ internal static class HudBuilder
         help.Transform.SetParent(refs.HudRoot.Transform, false);
         Panel(help.Transform, "Panel", UiAnchor.Bottom, new Vector2(0f, -44f), new Vector2(660f, 64f), PanelColor, ObjectivePanelDepth);
         Label(help.Transform, "Touch", UiAnchor.Bottom, new Vector2(0f, -58f), new Vector2(640f, 22f),
-            "Joystick steers, arrows rise and dive, the periscope button aims, fire launches a missile.", 14f, HintColor);
+            "Joystick steers, the arrow buttons rise and dive, the periscope button aims.", 14f, HintColor);
         Label(help.Transform, "Goal", UiAnchor.Bottom, new Vector2(0f, -32f), new Vector2(640f, 22f),
-            "Destroy the targets before the countdown reaches zero; hits and mines cost hull.", 14f, Color.White);
+            "Destroy the targets before the countdown runs out; hits and mines cost hull.", 14f, Color.White);
         help.SetActive(false);
         return help;
     }

@@ -51,7 +51,7 @@ public sealed class MissionButtonPressedTests
     [Theory]
     [Trait("Needs", "merge")] // ray casts against the HUD colliders
     [InlineData(0f, 0f, true)]
-    [InlineData(120f, 20f, true)]   // near the corner of the 260x54 button
+    [InlineData(140f, 20f, true)]   // near the corner of the 300x54 button
     [InlineData(0f, -60f, false)]   // the controls line just above it
     [InlineData(-300f, 180f, false)]
     public void A_touch_starts_the_mission_only_on_the_button(float dx, float dy, bool starts)
