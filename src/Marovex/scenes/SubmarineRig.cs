@@ -116,7 +116,7 @@ internal static class SubmarineRig
         {
             float angle = k * 90f;
             var dir = Vector3.Transform(Vector3.UnitY, Rotations.AngleAxis(-angle, Vector3.UnitZ));
-            Part(pad, "Arrow" + k, Mesh.Cone, dir * 0.43f + new Vector3(0f, 0f, -0.03f), new Vector3(0f, 0f, -angle),
+            Piece(pad, "Arrow" + k, Mesh.Cone, dir * 0.43f + new Vector3(0f, 0f, -0.03f), new Vector3(0f, 0f, -angle),
                 new Vector3(0.09f, 0.07f, 0.01f), ArrowColor, unlit: true);
         }
         Hint(pad, "W A S D", UiAnchor.BottomLeft, centre + new Vector2(0f, -86f));
@@ -138,7 +138,7 @@ internal static class SubmarineRig
         var button = HudBuilder.Control(refs, name, UiAnchor.BottomLeft, offset, new Vector2(56f, 56f));
         button.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.05f);
         Disc(button, "Face", 1f, 0f, PadColor);
-        Part(button, "Arrow", Mesh.Cone, new Vector3(0f, 0.08f, -0.03f), new Vector3(0f, 0f, rise ? 0f : 180f),
+        Piece(button, "Arrow", Mesh.Cone, new Vector3(0f, 0.08f, -0.03f), new Vector3(0f, 0f, rise ? 0f : 180f),
             new Vector3(0.5f, 0.42f, 0.01f), ArrowColor, unlit: true);
         var binding = button.AddComponent<HudPressBinding>();
         binding.hudCamera = refs.HudCamera;
@@ -167,8 +167,8 @@ internal static class SubmarineRig
         zoom.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.05f);
         Disc(zoom, "Face", 1f, 0f, PadColor);
         Disc(zoom, "Lens", 0.62f, -0.02f, new Color(0.32f, 0.52f, 0.6f));
-        Part(zoom, "CrossH", Mesh.Box, new Vector3(0f, 0f, -0.04f), Vector3.Zero, new Vector3(0.5f, 0.04f, 0.01f), PadColor, unlit: true);
-        Part(zoom, "CrossV", Mesh.Box, new Vector3(0f, 0f, -0.04f), Vector3.Zero, new Vector3(0.04f, 0.5f, 0.01f), PadColor, unlit: true);
+        Piece(zoom, "CrossH", Mesh.Box, new Vector3(0f, 0f, -0.04f), Vector3.Zero, new Vector3(0.5f, 0.04f, 0.01f), PadColor, unlit: true);
+        Piece(zoom, "CrossV", Mesh.Box, new Vector3(0f, 0f, -0.04f), Vector3.Zero, new Vector3(0.04f, 0.5f, 0.01f), PadColor, unlit: true);
         Hint(zoom, "Z", UiAnchor.Right, offset + new Vector2(0f, 46f));
         var script = zoom.AddComponent<ZoomButtonScript>();
         script.JoyStick = refs.JOyStick;
@@ -195,6 +195,7 @@ internal static class SubmarineRig
         slider.Vertical = true;
         slider.Color = new Color(0.75f, 0.85f, 0.9f, 0.9f);
         go.AddComponent<PeriscopeSliderDrag>();
+        Hint(go, "wheel", UiAnchor.Right, slider.Offset + new Vector2(-20f, 124f));
         refs.Slider = go;
         refs.PeriscopeSlider = slider;
     }
@@ -205,13 +206,13 @@ internal static class SubmarineRig
         var overlay = FullScreenQuad(refs, "PeriscopeOverlay", 40f, new Color(1f, 1f, 1f, 0.99f), PeriscopeMask());
         var line = new Color(0.02f, 0.03f, 0.04f);
         const float w = 1600f, h = 960f;
-        Part(overlay, "CrossH", Mesh.Box, new Vector3(0f, 0f, -0.01f), Vector3.Zero, new Vector3(380f / w, 1.6f / h, 0.001f), line, unlit: true);
-        Part(overlay, "CrossV", Mesh.Box, new Vector3(0f, 0f, -0.01f), Vector3.Zero, new Vector3(1.6f / w, 380f / h, 0.001f), line, unlit: true);
+        Piece(overlay, "CrossH", Mesh.Box, new Vector3(0f, 0f, -0.01f), Vector3.Zero, new Vector3(380f / w, 1.6f / h, 0.001f), line, unlit: true);
+        Piece(overlay, "CrossV", Mesh.Box, new Vector3(0f, 0f, -0.01f), Vector3.Zero, new Vector3(1.6f / w, 380f / h, 0.001f), line, unlit: true);
         for (int k = -3; k <= 3; k++)
         {
             if (k != 0)
             {
-                Part(overlay, "Tick" + (k + 3), Mesh.Box, new Vector3(k * 45f / w, 0f, -0.01f), Vector3.Zero,
+                Piece(overlay, "Tick" + (k + 3), Mesh.Box, new Vector3(k * 45f / w, 0f, -0.01f), Vector3.Zero,
                     new Vector3(1.6f / w, 10f / h, 0.001f), line, unlit: true);
             }
         }
@@ -308,18 +309,18 @@ internal static class SubmarineRig
     private static void BuildModel(GameObject sub)
     {
         var model = Child(sub, "Model", Vector3.Zero);
-        Part(model, "Hull", Mesh.Capsule, Vector3.Zero, new Vector3(90f, 0f, 0f), new Vector3(3f, 9f, 3f), HullColor);
-        Part(model, "Keel", Mesh.Box, new Vector3(0f, -1.4f, 0f), Vector3.Zero, new Vector3(0.9f, 0.5f, 13f), KeelColor);
-        Part(model, "Deck", Mesh.Box, new Vector3(0f, 1.42f, -0.5f), Vector3.Zero, new Vector3(1.4f, 0.25f, 11f), DeckColor);
-        Part(model, "Sail", Mesh.Box, new Vector3(0f, 2.4f, 2.5f), Vector3.Zero, new Vector3(1.2f, 2.6f, 3.8f), SailColor);
-        Part(model, "SailPlanes", Mesh.Box, new Vector3(0f, 3f, 3.1f), Vector3.Zero, new Vector3(4.4f, 0.14f, 1f), SailColor);
-        Part(model, "Periscope", Mesh.Cylinder, new Vector3(0f, 4.2f, 2.1f), Vector3.Zero, new Vector3(0.2f, 1f, 0.2f), DeckColor);
-        Part(model, "Snorkel", Mesh.Cylinder, new Vector3(0f, 4.05f, 1.2f), Vector3.Zero, new Vector3(0.14f, 0.7f, 0.14f), DeckColor);
-        Part(model, "PortLight", Mesh.Sphere, new Vector3(-0.62f, 3.3f, 3.8f), Vector3.Zero, new Vector3(0.22f), new Color(0.95f, 0.15f, 0.1f), unlit: true);
-        Part(model, "StarboardLight", Mesh.Sphere, new Vector3(0.62f, 3.3f, 3.8f), Vector3.Zero, new Vector3(0.22f), new Color(0.1f, 0.9f, 0.3f), unlit: true);
-        Part(model, "SternPlanes", Mesh.Box, new Vector3(0f, 0f, -7.6f), Vector3.Zero, new Vector3(5.2f, 0.14f, 1.4f), SailColor);
-        Part(model, "Rudder", Mesh.Box, new Vector3(0f, 0f, -7.6f), Vector3.Zero, new Vector3(0.14f, 4.2f, 1.4f), SailColor);
-        Part(model, "Shaft", Mesh.Cylinder, new Vector3(0f, 0f, -8.9f), new Vector3(90f, 0f, 0f), new Vector3(0.35f, 0.45f, 0.35f), BrassColor);
+        Piece(model, "Hull", Mesh.Capsule, Vector3.Zero, new Vector3(90f, 0f, 0f), new Vector3(3f, 9f, 3f), HullColor);
+        Piece(model, "Keel", Mesh.Box, new Vector3(0f, -1.4f, 0f), Vector3.Zero, new Vector3(0.9f, 0.5f, 13f), KeelColor);
+        Piece(model, "Deck", Mesh.Box, new Vector3(0f, 1.42f, -0.5f), Vector3.Zero, new Vector3(1.4f, 0.25f, 11f), DeckColor);
+        Piece(model, "Sail", Mesh.Box, new Vector3(0f, 2.4f, 2.5f), Vector3.Zero, new Vector3(1.2f, 2.6f, 3.8f), SailColor);
+        Piece(model, "SailPlanes", Mesh.Box, new Vector3(0f, 3f, 3.1f), Vector3.Zero, new Vector3(4.4f, 0.14f, 1f), SailColor);
+        Piece(model, "Periscope", Mesh.Cylinder, new Vector3(0f, 4.2f, 2.1f), Vector3.Zero, new Vector3(0.2f, 1f, 0.2f), DeckColor);
+        Piece(model, "Snorkel", Mesh.Cylinder, new Vector3(0f, 4.05f, 1.2f), Vector3.Zero, new Vector3(0.14f, 0.7f, 0.14f), DeckColor);
+        Piece(model, "PortLight", Mesh.Sphere, new Vector3(-0.62f, 3.3f, 3.8f), Vector3.Zero, new Vector3(0.22f), new Color(0.95f, 0.15f, 0.1f), unlit: true);
+        Piece(model, "StarboardLight", Mesh.Sphere, new Vector3(0.62f, 3.3f, 3.8f), Vector3.Zero, new Vector3(0.22f), new Color(0.1f, 0.9f, 0.3f), unlit: true);
+        Piece(model, "SternPlanes", Mesh.Box, new Vector3(0f, 0f, -7.6f), Vector3.Zero, new Vector3(5.2f, 0.14f, 1.4f), SailColor);
+        Piece(model, "Rudder", Mesh.Box, new Vector3(0f, 0f, -7.6f), Vector3.Zero, new Vector3(0.14f, 4.2f, 1.4f), SailColor);
+        Piece(model, "Shaft", Mesh.Cylinder, new Vector3(0f, 0f, -8.9f), new Vector3(90f, 0f, 0f), new Vector3(0.35f, 0.45f, 0.35f), BrassColor);
     }
 
     /// <summary>Three blades: a 50-degree step a frame then reads as a steady spin, not a backwards strobe.</summary>
@@ -327,11 +328,11 @@ internal static class SubmarineRig
     {
         var fan = Child(sub, Messages.FanObject, new Vector3(0f, 0f, -9.35f));
         fan.AddComponent<FanRotationScript>();
-        Part(fan, "Hub", Mesh.Sphere, Vector3.Zero, Vector3.Zero, new Vector3(0.55f), BrassColor);
+        Piece(fan, "Hub", Mesh.Sphere, Vector3.Zero, Vector3.Zero, new Vector3(0.55f), BrassColor);
         for (int k = 0; k < 3; k++)
         {
             var roll = Rotations.AngleAxis(k * 120f, Vector3.UnitZ);
-            var blade = Part(fan, "Blade" + k, Mesh.Box, Vector3.Transform(new Vector3(0f, 0.7f, 0f), roll), Vector3.Zero,
+            var blade = Piece(fan, "Blade" + k, Mesh.Box, Vector3.Transform(new Vector3(0f, 0.7f, 0f), roll), Vector3.Zero,
                 new Vector3(0.5f, 1.3f, 0.1f), BrassColor);
             blade.Transform.LocalRotation = roll * Rotations.AngleAxis(25f, Vector3.UnitY);
         }
@@ -367,7 +368,7 @@ internal static class SubmarineRig
         return go;
     }
 
-    private static GameObject Part(GameObject parent, string name, Mesh mesh, Vector3 position, Vector3 euler, Vector3 scale,
+    private static GameObject Piece(GameObject parent, string name, Mesh mesh, Vector3 position, Vector3 euler, Vector3 scale,
         Color color, bool unlit = false)
     {
         var go = Child(parent, name, position);
@@ -388,7 +389,7 @@ internal static class SubmarineRig
 
     /// <summary>A flat round face towards the HUD camera (a cylinder turned onto its side), <paramref name="z"/> nearer when negative.</summary>
     private static void Disc(GameObject control, string name, float diameter, float z, Color color) =>
-        Part(control, name, Mesh.Cylinder, new Vector3(0f, 0f, z), new Vector3(90f, 0f, 0f), new Vector3(diameter, 0.01f, diameter), color, unlit: true);
+        Piece(control, name, Mesh.Cylinder, new Vector3(0f, 0f, z), new Vector3(90f, 0f, 0f), new Vector3(diameter, 0.01f, diameter), color, unlit: true);
 
     /// <summary>The key that does what the control does, printed next to it.</summary>
     private static void Hint(GameObject control, string text, UiAnchor anchor, Vector2 offset)

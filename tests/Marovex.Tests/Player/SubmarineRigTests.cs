@@ -26,7 +26,7 @@ public sealed class SubmarineRigTests
     });
 
     [Fact]
-    public void The_objects_other_parts_look_up_carry_their_names_tags_and_colliders()
+    public void Objects_found_by_name_or_tag_elsewhere_carry_their_names_tags_and_colliders()
     {
         using var world = Build();
         var sub = GameObject.Find(Messages.PlayerPlaneObject)!;
