@@ -14,6 +14,7 @@ internal static class GamePlayScene
         HudBuilder.Build(refs);
         SubmarineRig.Build(refs);
         WeaponsRig.Build(refs);
+        SubmarineRig.WireFireButton(refs);
         LevelContent.Build(refs);
         HudBuilder.WireController(refs);
     }

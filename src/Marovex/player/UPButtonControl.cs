@@ -1,0 +1,45 @@
+using System.Numerics;
+using Marovex.Platform.Scenes;
+
+namespace Marovex.player;
+
+/// <summary>The rise button: while held, lifts the submarine one unit a frame as long as it is below 84.</summary>
+public sealed class UPButtonControl : Component
+{
+    public const float Ceiling = 84f;
+
+    public GameObject? Submarine;
+    public bool isUp;
+
+    /// <summary>Bound to the button's press: holds the button and takes one step.</summary>
+    public void MoveUp()
+    {
+        isUp = true;
+        if (Submarine is null)
+        {
+            return;
+        }
+        var p = Submarine.Transform.Position;
+        if (p.Y < Ceiling)
+        {
+            // Straight to the new height, not through the character mover: the step ignores colliders.
+            Submarine.Transform.Position = new Vector3(p.X, p.Y + 1f, p.Z);
+            PlayerLog.UpButtonStep();
+        }
+    }
+
+    /// <summary>Bound to the button's release.</summary>
+    public void StopMovement() => isUp = false;
+
+    protected override void Update()
+    {
+        if (isUp)
+        {
+            MoveUp();
+        }
+        if (PrimaryPointer.ReleasedThisFrame)
+        {
+            isUp = false;
+        }
+    }
+}
