@@ -1,4 +1,3 @@
-using Marovex.Platform.Scenes;
 using Marovex.pilot;
 using Marovex.scenes;
 using Marovex.state;
