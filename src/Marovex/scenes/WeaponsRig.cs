@@ -80,8 +80,7 @@ internal static class WeaponsRig
         text.Text = "FIRE [Space]";
         text.CharacterSize = 0.14f;
         text.Material = new Material { Color = Color.White, Unlit = true };
-        // Shown only in the periscope view, by the zoom control.
-        button.SetActive(false);
+        // Left active like any scene control: the HUD's start-up hides it and the periscope view shows it.
         return button;
     }
 

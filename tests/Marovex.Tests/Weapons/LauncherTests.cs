@@ -208,12 +208,12 @@ public sealed class LauncherTests
     public void A_missile_already_flying_along_the_sight_line_does_not_hide_the_ship()
     {
         using var rig = new Rig(withPhysics: true);
+        // Held in place on the sight line: its own flight is switched off.
         var blocker = new GameObject("Missile");
-        blocker.AddComponent<MissileTrajectory>();
+        blocker.AddComponent<MissileTrajectory>().Enabled = false;
         blocker.AddComponent<SphereCollider>().Radius = 2f;
         blocker.Transform.Position = new Vector3(0f, 0f, 100f);
         rig.LaunchTimesUntil(2.1);
-        blocker.Transform.Position = new Vector3(0f, 0f, 100f);
         rig.Launcher.Fire();
         Assert.Same(rig.Ship, rig.Launcher.thisMissile!.GetComponent<MissileTrajectory>()!.Target);
     }
