@@ -41,6 +41,8 @@ internal static class WeaponsRig
         launcherObject.Transform.LocalPosition = new Vector3(0f, 2.5f, 5f);
         var launcherCollider = launcherObject.AddComponent<BoxCollider>();
         launcherCollider.Size = new Vector3(1.5f, 1f, 3f);
+        // A trigger, so the submarine's own mover never bumps into its deck launcher.
+        launcherCollider.IsTrigger = true;
         var spawn = new GameObject("MissileSpawnPosition") { Layer = launcherObject.Layer };
         spawn.Transform.SetParent(launcherObject.Transform, false);
         spawn.Transform.LocalPosition = new Vector3(0f, 1.5f, 4f);
