@@ -17,6 +17,13 @@ public static class PilotSetup
     }
 
     /// <summary>
+    /// True once the level has ended and its ending has run: after a win the progress is stored and the game
+    /// stopped; after a loss the game-over screen is up. A host may stop an autoplay run here.
+    /// </summary>
+    public static bool IsSettled(Engine engine) =>
+        (Constants.IsLevelCompleted && Constants.isGamePaused) || (Constants.isGameOver && engine.Clock.TimeScale == 0f);
+
+    /// <summary>
     /// Prints <c>result=complete|failed|running level=N destroyed=D goal=G time_left=S frames=F</c>, read from the
     /// level controller on the "GameController" object and the global record.
     /// </summary>
