@@ -16,11 +16,11 @@ internal static class LevelContent
 
     public static void Build(LevelSet data, int level)
     {
-        var spec = data.For(level) ?? throw new LevelDataException($"{LevelData.FileName}: level {level} is missing.");
+        var plan = data.For(level) ?? throw new LevelDataException($"{LevelData.FileName}: level {level} is missing.");
         float sea = SeaLevel(data);
         var counts = new int[Enum.GetValues<UnitKind>().Length];
         var targets = new GameObject("Targets");
-        foreach (var unit in spec.Units)
+        foreach (var unit in plan.Units)
         {
             int n = ++counts[(int)unit.Kind];
             string name = unit.Kind + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -41,7 +41,7 @@ internal static class LevelContent
         }
     }
 
-    private static PathWay BuildPath(GameObject parent, string unitName, UnitSpec unit, float y)
+    private static PathWay BuildPath(GameObject parent, string unitName, UnitPlan unit, float y)
     {
         var pathObject = new GameObject("Path_" + unitName);
         pathObject.Transform.SetParent(parent.Transform, false);

@@ -17,15 +17,15 @@ public enum UnitKind
 }
 
 /// <summary>One patrolling target: its model, its way-point loop on the sea (x, z) and how it moves.</summary>
-public sealed record UnitSpec(UnitKind Kind, IReadOnlyList<Vector2> Path, bool Circular, float Speed, float TurnSpeed, float Altitude);
+public sealed record UnitPlan(UnitKind Kind, IReadOnlyList<Vector2> Path, bool Circular, float Speed, float TurnSpeed, float Altitude);
 
 /// <summary>What one level puts on the sea: how many kills it asks for and the units that patrol.</summary>
-public sealed record LevelSpec(int Level, int Goal, IReadOnlyList<UnitSpec> Units);
+public sealed record LevelPlan(int Level, int Goal, IReadOnlyList<UnitPlan> Units);
 
 /// <summary>All levels' content, and the sea height it assumes when the scene has no water to measure.</summary>
-public sealed record LevelSet(float SeaLevel, IReadOnlyList<LevelSpec> Levels)
+public sealed record LevelSet(float SeaLevel, IReadOnlyList<LevelPlan> Levels)
 {
-    public LevelSpec? For(int level)
+    public LevelPlan? For(int level)
     {
         foreach (var l in Levels)
         {
@@ -96,7 +96,7 @@ public static class LevelData
         }
         float sea = Number(root, "seaLevel", file, "");
         var levelsElement = Required(root, "levels", JsonValueKind.Array, file, "");
-        var levels = new List<LevelSpec>();
+        var levels = new List<LevelPlan>();
         int index = 0;
         foreach (var l in levelsElement.EnumerateArray())
         {
@@ -125,7 +125,7 @@ public static class LevelData
             {
                 throw Fail(file, where, $"\"units\" has {units.Count} targets, fewer than the goal of {goal}");
             }
-            levels.Add(new LevelSpec(number, goal, units));
+            levels.Add(new LevelPlan(number, goal, units));
             index++;
         }
         for (int n = 1; n <= LevelCount; n++)
@@ -138,9 +138,9 @@ public static class LevelData
         return new LevelSet(sea, levels);
     }
 
-    private static List<UnitSpec> ReadUnits(JsonElement array, string file, string level)
+    private static List<UnitPlan> ReadUnits(JsonElement array, string file, string level)
     {
-        var units = new List<UnitSpec>();
+        var units = new List<UnitPlan>();
         int i = 0;
         foreach (var u in array.EnumerateArray())
         {
@@ -181,7 +181,7 @@ public static class LevelData
             {
                 throw Fail(file, where, $"\"path\" needs at least {needed} points for a {(circular ? "circular" : "open")} patrol");
             }
-            units.Add(new UnitSpec(kind, path, circular, speed, turn, altitude));
+            units.Add(new UnitPlan(kind, path, circular, speed, turn, altitude));
             i++;
         }
         return units;

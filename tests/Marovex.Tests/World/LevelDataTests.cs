@@ -20,10 +20,10 @@ public sealed class LevelDataTests
     [InlineData(15, 6)]
     public void Every_level_holds_each_kind_of_target_and_enough_for_its_goal(int level, int goal)
     {
-        var spec = LevelData.Shipped.For(level)!;
-        Assert.Equal(goal, spec.Goal);
-        Assert.True(spec.Units.Count >= goal);
-        Assert.Equal(Enum.GetValues<UnitKind>().Order(), spec.Units.Select(u => u.Kind).Distinct().Order());
+        var plan = LevelData.Shipped.For(level)!;
+        Assert.Equal(goal, plan.Goal);
+        Assert.True(plan.Units.Count >= goal);
+        Assert.Equal(Enum.GetValues<UnitKind>().Order(), plan.Units.Select(u => u.Kind).Distinct().Order());
     }
 
     [Theory]
