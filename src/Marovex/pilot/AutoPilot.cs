@@ -14,7 +14,8 @@ namespace Marovex.pilot;
 /// The built-in pilot. It plays only through the controls a player has: Enter to start the mission, Z to raise
 /// the periscope, a finger dragged over the screen to turn the periscope onto the nearest target, and Space to
 /// fire once the crosshair is on it. It reads the scene only to decide where to look, and it re-aims for every
-/// shot, leaves a target alone while a missile is on its way to it, and moves on when a target is gone.
+/// shot, keeps one missile in the air at a time (already turning to the next target), and moves on when a
+/// target is gone.
 /// </summary>
 internal sealed class AutoPilot : IInputSource
 {
@@ -208,8 +209,10 @@ internal sealed class AutoPilot : IInputSource
         Drag(input, engine, dx, dy);
         CheckDragDirection(camYaw, dx);
 
-        bool claimedInFlight = ReferenceEquals(target, _claimed) && now < _claimedUntil;
-        if (!claimedInFlight && OnTarget(view.Position, forward, target))
+        // One missile at a time: two strikes landing in the same frame could carry the kill count past the goal
+        // without ever equalling it, and the level would not end.
+        bool missileInFlight = _claimed is not null && now < _claimedUntil;
+        if (!missileInFlight && OnTarget(view.Position, forward, target))
         {
             Tap(input, Key.Space);
         }
