@@ -1,7 +1,81 @@
+using System.Numerics;
+using Marovex.Platform.Core;
+using Marovex.Platform.Scenes;
+using Marovex.state;
+using Marovex.world;
+
 namespace Marovex.scenes;
 
-// PLACEHOLDER: filled in by the helper that owns this builder.
+/// <summary>
+/// The level's targets: for each unit of the level's data, a path object with its way-point nodes and the unit
+/// itself (tagged by its kind, with its model and collider) on a follower, placed on its first node facing the next.
+/// </summary>
 internal static class LevelContent
 {
-    public static void Build(GamePlayRefs refs) => _ = refs;
+    public static void Build(GamePlayRefs refs) => Build(LevelData.Shipped, refs.Level);
+
+    public static void Build(LevelSet data, int level)
+    {
+        var plan = data.For(level) ?? throw new LevelDataException($"{LevelData.FileName}: level {level} is missing.");
+        float sea = SeaLevel(data);
+        var counts = new int[Enum.GetValues<UnitKind>().Length];
+        var targets = new GameObject("Targets");
+        foreach (var unit in plan.Units)
+        {
+            int n = ++counts[(int)unit.Kind];
+            string name = unit.Kind + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            float y = sea + unit.Altitude;
+            var path = BuildPath(targets, name, unit, y);
+            var nodes = path.GetNodes();
+            var root = new GameObject(name) { Tag = TagOf(unit.Kind) };
+            root.Transform.SetParent(targets.Transform, false);
+            root.Transform.Position = nodes[0].Position;
+            root.Transform.Rotation = Rotations.LookRotation(nodes[1].Position - nodes[0].Position);
+            TargetModels.Build(root, unit.Kind);
+            var follower = root.AddComponent<Way_Points>();
+            follower.path = path;
+            follower.speed = unit.Speed;
+            follower.turnSpeed = unit.TurnSpeed;
+            follower.currentNodeIndex = 0;
+            follower.objectToMoveTowards = nodes[0];
+        }
+    }
+
+    private static PathWay BuildPath(GameObject parent, string unitName, UnitPlan unit, float y)
+    {
+        var pathObject = new GameObject("Path_" + unitName);
+        pathObject.Transform.SetParent(parent.Transform, false);
+        var path = pathObject.AddComponent<PathWay>();
+        path.isCircular = unit.Circular;
+        for (int i = 0; i < unit.Path.Count; i++)
+        {
+            var node = new GameObject("Node" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            node.Transform.SetParent(pathObject.Transform, false);
+            node.Transform.Position = new Vector3(unit.Path[i].X, y, unit.Path[i].Y);
+        }
+        return path;
+    }
+
+    public static string TagOf(UnitKind kind) => kind switch
+    {
+        UnitKind.FishingBoat => Tags.FishingBoat,
+        UnitKind.NavyShip => Tags.NavyShip,
+        UnitKind.RescueBoat => Tags.RescueBoat,
+        UnitKind.WoodenBoat => Tags.WoodenBoat,
+        UnitKind.Yacht => Tags.Yacht,
+        _ => Tags.Heli,
+    };
+
+    /// <summary>Boats float on the scene's water when there is any to measure; otherwise at the data's sea level.</summary>
+    private static float SeaLevel(LevelSet data)
+    {
+        foreach (var go in Engine.Current.Scenes.Objects)
+        {
+            if (go.Tag == Tags.Water || (go.Layer == GameLayers.Water && go.Transform.Parent is null))
+            {
+                return go.Transform.Position.Y;
+            }
+        }
+        return data.SeaLevel;
+    }
 }

@@ -1,7 +1,193 @@
+using System.Numerics;
+using Marovex.Platform.Core;
+using Marovex.Platform.Physics;
+using Marovex.Platform.Rendering;
+using Marovex.Platform.Scenes;
+using Marovex.Platform.Ui;
+using Marovex.state;
+using Marovex.weapons;
+using Timer = Marovex.world.Timer;
+
 namespace Marovex.scenes;
 
-// PLACEHOLDER: filled in by the helper that owns this builder.
+/// <summary>
+/// The submarine's weapons: the "Timer" template every periodic action copies, the HUD fire button (shown in the
+/// periscope view), the periscope launcher on the submarine's deck, and the missile and explosion templates.
+/// </summary>
 internal static class WeaponsRig
 {
-    public static void Build(GamePlayRefs refs) => _ = refs;
+    /// <summary>Where the fire button sits in the 800x480 design space, from the bottom-right corner.</summary>
+    public static readonly Vector2 FireButtonOffset = new(-90f, -100f);
+    public static readonly Vector2 FireButtonSize = new(120f, 120f);
+
+    public static void Build(GamePlayRefs refs)
+    {
+        LayerMask.SetLayerName(GameLayers.EnemyBase, GameLayers.EnemyBaseName);
+
+        var timerTemplate = new GameObject(Messages.TimerObject);
+        timerTemplate.AddComponent<Timer>();
+
+        refs.FireButton = BuildFireButton(refs);
+
+        var explosion = BuildExplosion();
+        var missile = BuildMissile(explosion);
+
+        var launcherObject = new GameObject("MissileLauncher");
+        if (refs.Submarine is not null)
+        {
+            launcherObject.Transform.SetParent(refs.Submarine.Transform, false);
+            launcherObject.Layer = refs.Submarine.Layer;
+        }
+        launcherObject.Transform.LocalPosition = new Vector3(0f, 2.5f, 5f);
+        var launcherCollider = launcherObject.AddComponent<BoxCollider>();
+        launcherCollider.Size = new Vector3(1.5f, 1f, 3f);
+        // A trigger, so the submarine's own mover never bumps into its deck launcher.
+        launcherCollider.IsTrigger = true;
+        var spawn = new GameObject("MissileSpawnPosition") { Layer = launcherObject.Layer };
+        spawn.Transform.SetParent(launcherObject.Transform, false);
+        spawn.Transform.LocalPosition = new Vector3(0f, 1.5f, 4f);
+
+        var launcher = launcherObject.AddComponent<MissileLauncherScriptInZoom>();
+        launcher.missile = missile;
+        launcher.HUDCamera = refs.HudCamera;
+        launcher.timer_template = timerTemplate;
+        launcher.player = refs.Submarine;
+        launcher.PlayerCamera = refs.FrontViewCamera;
+        launcher.SpawnPosition = spawn;
+        launcher.FireButton = refs.FireButton;
+    }
+
+    private static GameObject BuildFireButton(GamePlayRefs refs)
+    {
+        var button = HudBuilder.Control(refs, "FireButton", UiAnchor.BottomRight, FireButtonOffset, FireButtonSize);
+        button.Tag = Tags.FireButton;
+        button.AddComponent<BoxCollider>();
+        // The disc faces the HUD camera: a cylinder's axis turned from y onto z.
+        var faceCamera = new Vector3(-90f, 0f, 0f);
+        HudPart(button, Mesh.Cylinder, Vector3.Zero, new Vector3(1f, 0.04f, 1f), new Color(0.7f, 0.08f, 0.06f, 0.9f), faceCamera);
+        HudPart(button, Mesh.Cylinder, new Vector3(0f, 0f, -0.01f), new Vector3(0.78f, 0.04f, 0.78f), new Color(0.95f, 0.25f, 0.12f), faceCamera);
+        Ring<FireButtonRotationScript1>(button, "OuterRing", 0.46f, 6);
+        Ring<FireButtonRotationScript2>(button, "InnerRing", 0.33f, 4);
+        var icon = new GameObject("MissileIcon") { Layer = GameLayers.Hud };
+        icon.Transform.SetParent(button.Transform, false);
+        icon.Transform.LocalPosition = new Vector3(0f, 0f, -0.1f);
+        icon.AddComponent<WeaponRotation>();
+        HudPart(icon, Mesh.Cylinder, Vector3.Zero, new Vector3(0.1f, 0.42f, 0.1f), Color.White, null);
+        HudPart(icon, Mesh.Cone, new Vector3(0f, 0.28f, 0f), new Vector3(0.1f, 0.14f, 0.1f), Color.White, null);
+        HudPart(icon, Mesh.Box, new Vector3(0f, -0.18f, 0f), new Vector3(0.26f, 0.08f, 0.02f), Color.White, null);
+        var label = new GameObject("FireKeyLabel") { Layer = GameLayers.Hud };
+        label.Transform.SetParent(button.Transform, false);
+        label.Transform.LocalPosition = new Vector3(0f, -0.62f, -0.1f);
+        var text = label.AddComponent<TextMesh>();
+        text.Text = "FIRE [Space]";
+        text.CharacterSize = 0.14f;
+        text.Material = new Material { Color = Color.White, Unlit = true };
+        // Left active like any scene control: the HUD's start-up hides it and the periscope view shows it.
+        return button;
+    }
+
+    private static void Ring<TSpinner>(GameObject button, string name, float radius, int ticks) where TSpinner : Component, new()
+    {
+        var ring = new GameObject(name) { Layer = GameLayers.Hud };
+        ring.Transform.SetParent(button.Transform, false);
+        ring.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
+        ring.AddComponent<TSpinner>();
+        for (int i = 0; i < ticks; i++)
+        {
+            float a = MathF.Tau * i / ticks;
+            var tick = HudPart(ring, Mesh.Box, new Vector3(MathF.Sin(a) * radius, MathF.Cos(a) * radius, 0f), new Vector3(0.05f, 0.12f, 0.02f),
+                new Color(1f, 0.9f, 0.75f), null);
+            tick.Transform.LocalRotation = Rotations.Euler(0f, 0f, -a * Rotations.Rad2Deg);
+        }
+    }
+
+    private static GameObject HudPart(GameObject parent, Mesh mesh, Vector3 position, Vector3 scale, Color color, Vector3? euler)
+    {
+        var go = new GameObject(parent.Name + "_" + mesh.Name) { Layer = GameLayers.Hud };
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        if (euler is { } e)
+        {
+            go.Transform.LocalRotation = Rotations.Euler(e);
+        }
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material { Color = color, Unlit = true };
+        return go;
+    }
+
+    /// <summary>A fireball, flames and a smoke cloud; it removes itself if nothing else does.</summary>
+    private static GameObject BuildExplosion()
+    {
+        var root = GameObject.CreateTemplate("Explosion");
+        root.AddComponent<TimedLifetime>().seconds = 4f;
+        var flash = GameObject.CreateTemplate("Fireball");
+        flash.Transform.SetParent(root.Transform, false);
+        flash.AddComponent<MeshRenderer>().Mesh = Mesh.Sphere;
+        flash.GetComponent<MeshRenderer>()!.Material = new Material { Color = new Color(1f, 0.75f, 0.3f), Unlit = true };
+        flash.AddComponent<ExplosionFlash>();
+        Burst(root, "Flames", new Color(1f, 0.55f, 0.12f), speed: 22f, lifetime: 0.9f, size: 7f, rate: 260f);
+        Burst(root, "Smoke", new Color(0.2f, 0.2f, 0.22f, 0.8f), speed: 7f, lifetime: 2.6f, size: 12f, rate: 90f);
+        return root;
+    }
+
+    private static void Burst(GameObject root, string name, Color color, float speed, float lifetime, float size, float rate)
+    {
+        var go = GameObject.CreateTemplate(name);
+        go.Transform.SetParent(root.Transform, false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.StartColor = color;
+        ps.StartSpeed = speed;
+        ps.StartLifetime = lifetime;
+        ps.StartSize = size;
+        ps.EmissionRate = rate;
+        ps.Loop = false;
+        ps.PlayOnAwake = true;
+    }
+
+    private static GameObject BuildMissile(GameObject explosion)
+    {
+        var root = GameObject.CreateTemplate("PlayerMissile");
+        var trajectory = root.AddComponent<MissileTrajectory>();
+        trajectory.explosion = explosion;
+        root.AddComponent<SphereCollider>().Radius = 1.5f;
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        // Along the missile's +z: cylinders and cones are turned from y onto z.
+        var alongZ = new Vector3(90f, 0f, 0f);
+        MissilePart(root, Mesh.Cylinder, Vector3.Zero, new Vector3(0.8f, 4f, 0.8f), new Color(0.85f, 0.86f, 0.88f), alongZ, false);
+        MissilePart(root, Mesh.Cone, new Vector3(0f, 0f, 2.6f), new Vector3(0.8f, 1.2f, 0.8f), new Color(0.7f, 0.1f, 0.08f), alongZ, false);
+        MissilePart(root, Mesh.Box, new Vector3(0f, 0f, -1.7f), new Vector3(2f, 0.08f, 0.8f), new Color(0.3f, 0.3f, 0.32f), null, false);
+        MissilePart(root, Mesh.Box, new Vector3(0f, 0f, -1.7f), new Vector3(0.08f, 2f, 0.8f), new Color(0.3f, 0.3f, 0.32f), null, false);
+        MissilePart(root, Mesh.Sphere, new Vector3(0f, 0f, -2.3f), new Vector3(0.9f, 0.9f, 1.4f), new Color(1f, 0.8f, 0.35f), null, true);
+        var trail = GameObject.CreateTemplate("Trail");
+        trail.Transform.SetParent(root.Transform, false);
+        trail.Transform.LocalPosition = new Vector3(0f, 0f, -2.5f);
+        var ps = trail.AddComponent<ParticleSystem>();
+        ps.StartColor = new Color(0.85f, 0.85f, 0.85f, 0.7f);
+        ps.StartSpeed = 1f;
+        ps.StartLifetime = 1.2f;
+        ps.StartSize = 1.6f;
+        ps.EmissionRate = 60f;
+        ps.Loop = true;
+        ps.PlayOnAwake = true;
+        return root;
+    }
+
+    private static void MissilePart(GameObject root, Mesh mesh, Vector3 position, Vector3 scale, Color color, Vector3? euler, bool unlit)
+    {
+        var go = GameObject.CreateTemplate(root.Name + "_" + mesh.Name);
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        if (euler is { } e)
+        {
+            go.Transform.LocalRotation = Rotations.Euler(e);
+        }
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material { Color = color, Unlit = unlit };
+    }
 }

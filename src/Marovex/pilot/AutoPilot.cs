@@ -1,0 +1,351 @@
+using System.Numerics;
+using Marovex.Platform.Core;
+using Marovex.Platform.Hosting;
+using Marovex.Platform.Input;
+using Marovex.Platform.Physics;
+using Marovex.Platform.Rendering;
+using Marovex.Platform.Scenes;
+using Marovex.state;
+using Marovex.weapons;
+
+namespace Marovex.pilot;
+
+/// <summary>
+/// The built-in pilot. It plays only through the controls a player has: Enter to start the mission, Z to raise
+/// the periscope, a finger dragged over the screen to turn the periscope onto the nearest target, and Space to
+/// fire once the crosshair is on it. It reads the scene only to decide where to look, and it re-aims for every
+/// shot, keeps one missile in the air at a time (already turning to the next target), and moves on when a
+/// target is gone.
+/// </summary>
+internal sealed class AutoPilot : IInputSource
+{
+    /// <summary>Periscope turn per pixel of drag in the periscope view, as the periscope control is tuned.</summary>
+    private const float DegreesPerPixel = 0.06f;
+    /// <summary>Share of the aim error corrected per frame; low enough that the periscope's own smoothing keeps up.</summary>
+    private const float LoopGain = 0.035f;
+    private const float MaxDragPerFrame = 45f;
+    private const int KeyRepeatFrames = 30;
+    private const float MissileSpeed = MissileTrajectory.HomingSpeed;
+    /// <summary>The crosshair must be on the inner part of the target so the launcher's own ray finds it a frame later.</summary>
+    private const float AimShrink = 0.7f;
+
+    private int _lastKeyFrame = -1000;
+    private bool _fingerDown;
+    private Vector2 _finger;
+    private Camera? _periscope;
+    private MissileLauncherScriptInZoom? _launcher;
+    private GameObject? _lastMissile;
+    private GameObject? _target;
+    private GameObject? _claimed;
+    private double _claimedUntil;
+    private bool _haveLastAim;
+    private float _lastDesiredYaw;
+    private float _lastDesiredPitch;
+
+    // Which way a drag turns the periscope is checked against what the periscope does.
+    private float _sign = 1f;
+    private float _windowDrag;
+    private float _windowStartYaw;
+    private int _windowFrames;
+    private int _idleWindows;
+    private bool _turnWithKeys;
+
+    public void BeforeFrame(Engine engine, int frame)
+    {
+        if (frame < 3)
+        {
+            return;
+        }
+        var input = engine.Input;
+        if (Constants.IsLevelCompleted || Constants.isGameOver)
+        {
+            Lift(input);
+            return;
+        }
+        if (Constants.isGameSlow || Constants.ishelpon)
+        {
+            // The objective screen (or the pause layer) is up: its main button starts the mission.
+            Lift(input);
+            TapEvery(input, Key.Enter, frame);
+            return;
+        }
+        if (!Constants.isGameZoom)
+        {
+            Lift(input);
+            TapEvery(input, Key.Z, frame);
+            return;
+        }
+        if (!Resolve(engine))
+        {
+            return;
+        }
+        double now = engine.Clock.SceneTime;
+        NoteLaunch(now);
+        var target = ChooseTarget(engine, now);
+        if (target is null)
+        {
+            HoldStill(input, engine);
+            return;
+        }
+        Aim(engine, input, target, now);
+    }
+
+    private static void Tap(InputState input, Key key)
+    {
+        input.QueueKey(key, true);
+        input.QueueKey(key, false);
+    }
+
+    private void TapEvery(InputState input, Key key, int frame)
+    {
+        if (frame - _lastKeyFrame >= KeyRepeatFrames)
+        {
+            _lastKeyFrame = frame;
+            Tap(input, key);
+        }
+    }
+
+    private bool Resolve(Engine engine)
+    {
+        if (_periscope is null || _periscope.IsDestroyed || !_periscope.GameObject.ActiveInHierarchy)
+        {
+            _periscope = engine.Scenes.FindActive(Messages.FrontViewCameraObject)?.GetComponent<Camera>();
+        }
+        if (_launcher is null || _launcher.IsDestroyed)
+        {
+            var objects = engine.Scenes.Objects;
+            for (int i = 0; i < objects.Count && _launcher is null; i++)
+            {
+                _launcher = objects[i].GetComponent<MissileLauncherScriptInZoom>();
+            }
+        }
+        return _periscope is not null;
+    }
+
+    /// <summary>A new missile from the launcher means the last press fired: that target is spoken for until the missile arrives.</summary>
+    private void NoteLaunch(double now)
+    {
+        var latest = _launcher?.thisMissile;
+        if (latest is null || ReferenceEquals(latest, _lastMissile))
+        {
+            return;
+        }
+        _lastMissile = latest;
+        if (_target is { IsDestroyed: false } t)
+        {
+            _claimed = t;
+            float distance = Vector3.Distance(latest.Transform.Position, t.Transform.Position);
+            _claimedUntil = now + distance / MissileSpeed + 1.5;
+        }
+    }
+
+    private GameObject? ChooseTarget(Engine engine, double now)
+    {
+        if (_claimed is { IsDestroyed: true } || now >= _claimedUntil)
+        {
+            _claimed = null;
+        }
+        var eye = _periscope!.Transform.Position;
+        GameObject? best = null;
+        float bestDistance = float.MaxValue;
+        GameObject? fallback = null;
+        var objects = engine.Scenes.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy || go.IsDestroyed || !TargetTags.IsTarget(go.Tag) || go.GetComponent<Collider>() is null)
+            {
+                continue;
+            }
+            if (ReferenceEquals(go, _claimed))
+            {
+                fallback = go;
+                continue;
+            }
+            float d = Vector3.DistanceSquared(go.Transform.Position, eye);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = go;
+            }
+        }
+        best ??= fallback;
+        if (!ReferenceEquals(best, _target))
+        {
+            _target = best;
+            _haveLastAim = false;
+        }
+        return best;
+    }
+
+    private void Aim(Engine engine, InputState input, GameObject target, double now)
+    {
+        var view = _periscope!.Transform;
+        var aimPoint = AimPoint(target);
+        var forward = view.Forward;
+        float camYaw = MathF.Atan2(forward.X, forward.Z) * Rotations.Rad2Deg;
+        float camPitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f)) * Rotations.Rad2Deg;
+        var to = aimPoint - view.Position;
+        float desiredYaw = MathF.Atan2(to.X, to.Z) * Rotations.Rad2Deg;
+        float desiredPitch = MathF.Asin(Math.Clamp(-to.Y / MathF.Max(to.Length(), 1e-3f), -1f, 1f)) * Rotations.Rad2Deg;
+
+        // Follow a moving target as well as closing on it.
+        float leadYaw = _haveLastAim ? Rotations.Wrap180(desiredYaw - _lastDesiredYaw) : 0f;
+        float leadPitch = _haveLastAim ? desiredPitch - _lastDesiredPitch : 0f;
+        _lastDesiredYaw = desiredYaw;
+        _lastDesiredPitch = desiredPitch;
+        _haveLastAim = true;
+
+        float yawError = Rotations.Wrap180(desiredYaw - camYaw);
+        float pitchError = desiredPitch - camPitch;
+        float dx = Math.Clamp(_sign * (yawError * LoopGain + leadYaw) / DegreesPerPixel, -MaxDragPerFrame, MaxDragPerFrame);
+        float dy = Math.Clamp((pitchError * LoopGain + leadPitch) / DegreesPerPixel, -MaxDragPerFrame, MaxDragPerFrame);
+
+        if (_turnWithKeys)
+        {
+            TurnWithKeys(input, yawError);
+            dx = 0f;
+        }
+        Drag(input, engine, dx, dy);
+        CheckDragDirection(camYaw, dx);
+
+        // One missile at a time: two strikes landing in the same frame could carry the kill count past the goal
+        // without ever equalling it, and the level would not end.
+        bool missileInFlight = _claimed is not null && now < _claimedUntil;
+        if (!missileInFlight && OnTarget(view.Position, forward, target))
+        {
+            Tap(input, Key.Space);
+        }
+    }
+
+    private static Vector3 AimPoint(GameObject target) =>
+        target.GetComponent<BoxCollider>() is { } box ? target.Transform.TransformPoint(box.Center) : target.Transform.Position;
+
+    /// <summary>Whether the sight line passes through the inner part of the target's box.</summary>
+    private static bool OnTarget(Vector3 origin, Vector3 direction, GameObject target)
+    {
+        if (target.GetComponent<BoxCollider>() is not { } box)
+        {
+            return false;
+        }
+        var t = target.Transform;
+        var o = t.InverseTransformPoint(origin) - box.Center;
+        var s = t.LossyScale;
+        var d = t.InverseTransformDirection(direction);
+        d = new Vector3(d.X / s.X, d.Y / s.Y, d.Z / s.Z);
+        var half = box.Size * (0.5f * AimShrink);
+        float near = 0f, far = float.MaxValue;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
+            float da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            float ha = axis == 0 ? half.X : axis == 1 ? half.Y : half.Z;
+            if (MathF.Abs(da) < 1e-8f)
+            {
+                if (MathF.Abs(oa) > ha)
+                {
+                    return false;
+                }
+                continue;
+            }
+            float t1 = (-ha - oa) / da, t2 = (ha - oa) / da;
+            near = MathF.Max(near, MathF.Min(t1, t2));
+            far = MathF.Min(far, MathF.Max(t1, t2));
+            if (near > far)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Keeps one finger down in the middle of the screen, clear of every button, and moves it by the drag; near
+    /// the edge of that area it lifts and comes down again in the middle.
+    /// </summary>
+    private void Drag(InputState input, Engine engine, float dx, float dy)
+    {
+        float w = engine.ScreenWidth, h = engine.ScreenHeight;
+        var home = new Vector2(w * 0.55f, h * 0.5f);
+        if (!_fingerDown)
+        {
+            _finger = home;
+            _fingerDown = true;
+            input.QueueTouchDown(0, _finger);
+            return;
+        }
+        var next = _finger + new Vector2(dx, dy);
+        if (next.X < w * 0.35f || next.X > w * 0.72f || next.Y < h * 0.25f || next.Y > h * 0.72f)
+        {
+            Lift(input);
+            return;
+        }
+        if (next != _finger)
+        {
+            _finger = next;
+            input.QueueTouchMove(0, _finger);
+        }
+    }
+
+    private void HoldStill(InputState input, Engine engine) => Drag(input, engine, 0f, 0f);
+
+    private void Lift(InputState input)
+    {
+        if (_fingerDown)
+        {
+            input.QueueTouchUp(0);
+            _fingerDown = false;
+        }
+    }
+
+    /// <summary>
+    /// Watches what the drags do. A periscope that turns the other way flips the drag; one that does not turn at all
+    /// is given up, and the submarine is turned with the steering keys instead.
+    /// </summary>
+    private void CheckDragDirection(float camYaw, float dx)
+    {
+        if (_turnWithKeys)
+        {
+            return;
+        }
+        if (_windowFrames == 0)
+        {
+            _windowStartYaw = camYaw;
+            _windowDrag = 0f;
+        }
+        _windowDrag += dx;
+        if (++_windowFrames < 45)
+        {
+            return;
+        }
+        _windowFrames = 0;
+        if (MathF.Abs(_windowDrag) < 150f)
+        {
+            return;
+        }
+        float response = Rotations.Wrap180(camYaw - _windowStartYaw);
+        float expected = _windowDrag * _sign;
+        if (MathF.Abs(response) < 0.2f)
+        {
+            _turnWithKeys = ++_idleWindows >= 3;
+            return;
+        }
+        _idleWindows = 0;
+        if (response * expected < 0f && MathF.Abs(response) > 1.5f)
+        {
+            _sign = -_sign;
+        }
+    }
+
+    private static void TurnWithKeys(InputState input, float yawError)
+    {
+        if (yawError > 0.4f)
+        {
+            Tap(input, Key.Right);
+        }
+        else if (yawError < -0.4f)
+        {
+            Tap(input, Key.Left);
+        }
+    }
+}

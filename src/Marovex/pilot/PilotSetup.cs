@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Reflection;
+using Marovex.Platform.Core;
+using Marovex.Platform.Hosting;
+using Marovex.state;
+
+namespace Marovex.pilot;
+
+/// <summary>What the host needs for --autoplay: the pilot itself and its one-line result at exit.</summary>
+public static class PilotSetup
+{
+    public static IInputSource Create(Engine engine, GameOptions options)
+    {
+        _ = engine;
+        _ = options;
+        return new AutoPilot();
+    }
+
+    /// <summary>
+    /// True once the level has ended and its ending has run: after a win the progress is stored and the game
+    /// stopped; after a loss the game-over screen is up. A host may stop an autoplay run here.
+    /// </summary>
+    public static bool IsSettled(Engine engine) =>
+        (Constants.IsLevelCompleted && Constants.isGamePaused) || (Constants.isGameOver && engine.Clock.TimeScale == 0f);
+
+    /// <summary>
+    /// Prints <c>result=complete|failed|running level=N destroyed=D goal=G time_left=S frames=F</c>, read from the
+    /// level controller on the "GameController" object and the global record.
+    /// </summary>
+    public static void WriteResult(Engine engine, TextWriter output)
+    {
+        string result = Constants.IsLevelCompleted ? "complete" : Constants.isGameOver ? "failed" : "running";
+        var controller = FindController(engine);
+        int destroyed = ReadInt(controller, "NoOfObjectsDestroyed");
+        int goal = ReadInt(controller, "TargetNoOfObjectsToDestroy");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"result={result} level={Constants.LevelCount} destroyed={destroyed} goal={goal} time_left={Constants.TimeForWave:0.0} frames={engine.Clock.FrameCount}"));
+    }
+
+    private static object? FindController(Engine engine)
+    {
+        foreach (var go in engine.Scenes.Objects)
+        {
+            if (go.Name != Messages.GameControllerObject || go.IsDestroyed)
+            {
+                continue;
+            }
+            foreach (var c in go.Components)
+            {
+                if (c.GetType().Name == Messages.GameControllerObject)
+                {
+                    return c;
+                }
+            }
+        }
+        return null;
+    }
+
+    // The controller is read by its field names once, at exit; absent, the count reads 0.
+    private static int ReadInt(object? controller, string field) =>
+        controller?.GetType().GetField(field, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)?.GetValue(controller) is int v ? v : 0;
+}
