@@ -1,6 +1,7 @@
 using System.Globalization;
 using Marovex.Platform.Core;
 using Marovex.Platform.Hosting;
+using Marovex.pilot;
 using Marovex.scenes;
 using Marovex.services;
 using Marovex.state;
@@ -67,8 +68,15 @@ internal static class GameSetup
     public static string FirstScene(GameOptions options) { _ = options; return GamePlayScene.Name; }
 
     /// <summary>The built-in pilot for --autoplay, or null.</summary>
-    public static IInputSource? CreatePilot(Engine engine, GameOptions options) { _ = engine; _ = options; return null; }
+    public static IInputSource? CreatePilot(Engine engine, GameOptions options) =>
+        options.Autoplay ? PilotSetup.Create(engine, options) : null;
 
     /// <summary>Extra lines the game prints at exit (the pilot's result line).</summary>
-    public static void WriteExitLines(Engine engine, GameOptions options, TextWriter output) { _ = engine; _ = options; _ = output; }
+    public static void WriteExitLines(Engine engine, GameOptions options, TextWriter output)
+    {
+        if (options.Autoplay)
+        {
+            PilotSetup.WriteResult(engine, output);
+        }
+    }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Marovex.Platform.Core;
 using Marovex.Platform.Hosting;
 using Marovex.state;
@@ -31,32 +30,21 @@ public static class PilotSetup
     {
         string result = Constants.IsLevelCompleted ? "complete" : Constants.isGameOver ? "failed" : "running";
         var controller = FindController(engine);
-        int destroyed = ReadInt(controller, "NoOfObjectsDestroyed");
-        int goal = ReadInt(controller, "TargetNoOfObjectsToDestroy");
+        int destroyed = controller?.NoOfObjectsDestroyed ?? 0;
+        int goal = controller?.TargetNoOfObjectsToDestroy ?? 0;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"result={result} level={Constants.LevelCount} destroyed={destroyed} goal={goal} time_left={Constants.TimeForWave:0.0} frames={engine.Clock.FrameCount}"));
     }
 
-    private static object? FindController(Engine engine)
+    private static GameController? FindController(Engine engine)
     {
         foreach (var go in engine.Scenes.Objects)
         {
-            if (go.Name != Messages.GameControllerObject || go.IsDestroyed)
+            if (go.Name == Messages.GameControllerObject && !go.IsDestroyed && go.GetComponent<GameController>() is { } controller)
             {
-                continue;
-            }
-            foreach (var c in go.Components)
-            {
-                if (c.GetType().Name == Messages.GameControllerObject)
-                {
-                    return c;
-                }
+                return controller;
             }
         }
         return null;
     }
-
-    // The controller is read by its field names once, at exit; absent, the count reads 0.
-    private static int ReadInt(object? controller, string field) =>
-        controller?.GetType().GetField(field, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)?.GetValue(controller) is int v ? v : 0;
 }
