@@ -153,7 +153,7 @@ public sealed class SceneDirector
             for (int i = _destroyLater.Count - 1; i >= 0; i--)
             {
                 var (target, due) = _destroyLater[i];
-                if (now + 1e-9 >= due)
+                if (now + Clock.Tolerance >= due)
                 {
                     _destroyLater.RemoveAt(i);
                     ScheduleDestroy(target, 0f);
@@ -197,8 +197,11 @@ public sealed class SceneDirector
         {
             FinishDestroy(child.GameObject);
         }
-        foreach (var c in go.Components)
+        // Index loop: an OnDestroy may still add a component to its dying object, which then dies with it.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.Destroyed)
             {
                 continue;
@@ -236,19 +239,24 @@ public sealed class SceneDirector
         {
             return;
         }
-        var all = _objects.ToArray();
-        foreach (var go in all)
+        // OnDisable and OnDestroy may spawn objects (an explosion, a sound); they belong to the dying scene too,
+        // so keep going until nothing of it is left (a few rounds: a spawn-on-destroy chain must not hang the load).
+        for (int round = 0; round < 4 && _objects.Count > 0; round++)
         {
-            if (go.Transform.Parent is null)
+            var all = _objects.ToArray();
+            foreach (var go in all)
             {
-                go.MarkInactiveForDestroy();
+                if (go.Transform.Parent is null)
+                {
+                    go.MarkInactiveForDestroy();
+                }
             }
-        }
-        foreach (var go in all)
-        {
-            if (go.Transform.Parent is null && !go.IsDestroyed)
+            foreach (var go in all)
             {
-                FinishDestroy(go);
+                if (!go.IsDestroyed && go.Transform.Root.GameObject is { IsDestroyed: false } root)
+                {
+                    FinishDestroy(root);
+                }
             }
         }
         _objects.Clear();
