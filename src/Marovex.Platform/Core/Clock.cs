@@ -54,6 +54,9 @@ public sealed class Clock
 
     public int FrameCount { get; private set; }
 
+    /// <summary>Frames whose simulation has begun (FrameCount + 1 inside a frame); marks what was asked for during which frame.</summary>
+    internal int FramesBegun { get; private set; }
+
     public bool InFixedStep { get; internal set; }
 
     internal double FixedAccumulator;
@@ -64,6 +67,7 @@ public sealed class Clock
         {
             unscaledDelta = 0f;
         }
+        FramesBegun++;
         UnscaledDeltaTime = unscaledDelta;
         ScaledFrameTime = MathF.Min(unscaledDelta, MaxDeltaTime) * _timeScale;
         RealTime += unscaledDelta;

@@ -256,6 +256,16 @@ public sealed class Engine : IDisposable
         Log.ComponentFailed(c.GetType().Name, c.GameObject.Name, ex);
     }
 
+    /// <summary>The same for engine services (a tween's completion call, for example).</summary>
+    internal void ReportSystemException(string source, Exception ex)
+    {
+        if (Options.RethrowExceptions)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw();
+        }
+        Log.SystemFailed(source, ex);
+    }
+
     internal void OnComponentAdded(Component c)
     {
         if (Scenes.IsBuilding)
