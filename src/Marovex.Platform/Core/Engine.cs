@@ -329,10 +329,11 @@ public sealed class Engine : IDisposable
             {
                 Invoke(c, static comp => comp.OnDisable());
             }
-            if (!go.ActiveInHierarchy || c.Destroyed)
-            {
-                Routines.StopAll(c);
-            }
+        }
+        // Routines end with their object's activity, also those of a component that was merely disabled before.
+        if (!go.ActiveInHierarchy || c.Destroyed)
+        {
+            Routines.StopAll(c);
         }
     }
 
