@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -43,6 +45,7 @@ public sealed partial class PreferenceStore : IDisposable
         {
             Directory = Path.GetFullPath(directory);
             _path = Path.Combine(Directory, FileName);
+            RemoveStaleTempFiles();
             Load();
         }
     }
@@ -176,6 +179,40 @@ public sealed partial class PreferenceStore : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Nothing more can be done; the temp name never shadows the real file.
+        }
+    }
+
+    /// <summary>Temp files of games that were killed mid-write; those of a game still running are left alone.</summary>
+    private void RemoveStaleTempFiles()
+    {
+        try
+        {
+            foreach (string temp in System.IO.Directory.EnumerateFiles(Directory!, FileName + ".*.tmp"))
+            {
+                string name = Path.GetFileName(temp);
+                var pid = name.AsSpan(FileName.Length + 1, name.Length - FileName.Length - 5);
+                if (int.TryParse(pid, NumberStyles.None, CultureInfo.InvariantCulture, out int id) && id != Environment.ProcessId && !IsRunning(id))
+                {
+                    TryDelete(temp);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // No folder yet, or not ours to tidy.
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 
