@@ -9,7 +9,7 @@ namespace Marovex.Platform.Splines;
 /// </summary>
 public sealed class Spline
 {
-    private const int SamplesPerSegment = 32;
+    private const int SamplesPerSegment = 128;
 
     private readonly Vector3[] _points;
     private readonly bool _closed;

@@ -17,12 +17,13 @@ internal sealed class TweenRunner : IFrameSystem
         public required Vector3 Value;
         public required TweenOptions Options;
         public int CreatedFrame;
-        public float DelayLeft;
+        // Time sums in double: sixty float frame times must add up to the second they stand for.
+        public double DelayLeft;
         public bool Started;
         public bool Done;
         public bool Backwards;
-        public float Elapsed;
-        public float Duration;
+        public double Elapsed;
+        public double Duration;
         public Vector3 From;
         public Vector3 To;
     }
@@ -102,7 +103,7 @@ internal sealed class TweenRunner : IFrameSystem
 
     public void OnSceneUnloaded(Engine engine) => _tweens.Clear();
 
-    private void Advance(ActiveTween t, float dt)
+    private void Advance(ActiveTween t, double dt)
     {
         if (!t.Started)
         {
@@ -112,17 +113,17 @@ internal sealed class TweenRunner : IFrameSystem
                 return;
             }
             // The part of this frame past the delay already counts towards the run.
-            dt = MathF.Max(0f, -t.DelayLeft);
+            dt = Math.Max(0.0, -t.DelayLeft);
             Begin(t);
         }
 
         t.Elapsed += dt;
-        if (t.Duration <= 0f || t.Elapsed + Clock.Tolerance >= t.Duration)
+        if (t.Duration <= 0.0 || t.Elapsed + Clock.Tolerance >= t.Duration)
         {
             EndRun(t);
             return;
         }
-        Apply(t, t.Elapsed / t.Duration);
+        Apply(t, (float)(t.Elapsed / t.Duration));
     }
 
     private void Begin(ActiveTween t)
@@ -143,7 +144,7 @@ internal sealed class TweenRunner : IFrameSystem
                 t.To = t.Value;
                 break;
         }
-        t.Duration = t.Options.Speed is { } speed ? Vector3.Distance(t.From, t.To) / speed : t.Options.Time;
+        t.Duration = t.Options.Speed is { } speed ? Vector3.Distance(t.From, t.To) / (double)speed : t.Options.Time;
 
         foreach (var other in _tweens)
         {
@@ -165,15 +166,8 @@ internal sealed class TweenRunner : IFrameSystem
         }
         else
         {
-            Apply(t, 1f);
-            if (t.Duration > 0f)
-            {
-                t.Elapsed %= t.Duration;
-            }
-            else
-            {
-                t.Elapsed = 0f;
-            }
+            Set(t, t.Backwards ? t.From : t.To);
+            t.Elapsed = t.Duration > 0.0 ? t.Elapsed % t.Duration : 0.0;
             if (loop == LoopType.PingPong)
             {
                 t.Backwards = !t.Backwards;
