@@ -50,13 +50,20 @@ public static partial class HostLauncher
                 return Refuse(error, "--input: " + ex.Message);
             }
         }
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Resolve(settings.DataDirectory);
+        }
+        catch (InvalidOperationException ex)
+        {
+            return Refuse(error, ex.Message);
+        }
         var backend = Backends.Create(settings.Headless, settings.Size, out string? backendProblem);
         if (backend is null)
         {
             return Refuse(error, backendProblem!);
         }
-
-        string dataDir = DataFolder.Resolve(settings.DataDirectory);
         var fileLog = FileLoggerProvider.TryOpen(dataDir, out string? fileLogProblem);
         using var logging = LoggerFactory.Create(b =>
         {
