@@ -28,6 +28,7 @@ public sealed class Engine : IDisposable
     private readonly BehaviourList _gui = new(3);
     private readonly List<Component> _pendingStart = new();
     private readonly List<IFrameSystem> _systems = new();
+    private bool _quitRequested;
 
     public Engine(EngineOptions? options = null)
     {
@@ -68,10 +69,10 @@ public sealed class Engine : IDisposable
     public PreferenceStore Preferences { get; }
 
     /// <summary>Set by <see cref="RequestQuit"/>; the host ends the run after the current frame.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => Volatile.Read(ref _quitRequested);
 
-    /// <summary>Asks the host to stop after this frame (the game's quit button, a closed window, Ctrl+C).</summary>
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the host to stop after this frame (the game's quit button, a closed window, Ctrl+C from another thread).</summary>
+    public void RequestQuit() => Volatile.Write(ref _quitRequested, true);
 
     /// <summary>Width and height of the screen in pixels (the logical size on the headless backend).</summary>
     public int ScreenWidth { get; set; } = 1280;

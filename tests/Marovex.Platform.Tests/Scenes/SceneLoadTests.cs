@@ -59,6 +59,24 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void RetryReloadsTheCurrentSceneByItsBuildIndex()
+    {
+        using var w = new TestWorld(_ => new GameObject("Menu"), "MainMenu");
+        w.Engine.Scenes.Register("GamePlay", _ => new GameObject("GameController"));
+        w.Engine.Scenes.Register("MainMenu", _ => new GameObject("Menu2"));
+        Assert.Equal(["MainMenu", "GamePlay"], w.Engine.Scenes.RegisteredScenes);
+        w.Engine.Scenes.Load(1);
+        w.Step();
+        Assert.Equal(1, w.Engine.Scenes.ActiveSceneIndex);
+        var controller = GameObject.Find("GameController");
+        w.Engine.Scenes.Load(w.Engine.Scenes.ActiveSceneIndex);
+        w.Step();
+        Assert.NotSame(controller, GameObject.Find("GameController"));
+        Assert.Equal("GamePlay", w.Engine.Scenes.ActiveSceneName);
+        Assert.Throws<ArgumentOutOfRangeException>(() => w.Engine.Scenes.Load(2));
+    }
+
+    [Fact]
     public void AnUnknownSceneIsRefusedWithTheKnownNames()
     {
         using var w = new TestWorld(_ => { }, "MainMenu");
