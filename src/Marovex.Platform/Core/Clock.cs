@@ -14,6 +14,15 @@ public sealed class Clock
     /// <summary>At most this many physics steps run in one frame; a longer stall drops the remainder rather than spiralling.</summary>
     public int MaxCatchUpSteps { get; set; } = 8;
 
+    /// <summary>
+    /// The longest scaled frame the game sees. A stalled window (dragged, swapped out) would otherwise hand every
+    /// mover seconds of travel in one step, straight through what it should hit. Real time is never capped.
+    /// </summary>
+    public float MaxDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Waits and due times compare with this slack, so a sum of float frame times lands on the frame it should.</summary>
+    internal const double Tolerance = 1e-6;
+
     public float TimeScale
     {
         get => _timeScale;
@@ -45,6 +54,9 @@ public sealed class Clock
 
     public int FrameCount { get; private set; }
 
+    /// <summary>Frames whose simulation has begun (FrameCount + 1 inside a frame); marks what was asked for during which frame.</summary>
+    internal int FramesBegun { get; private set; }
+
     public bool InFixedStep { get; internal set; }
 
     internal double FixedAccumulator;
@@ -55,8 +67,9 @@ public sealed class Clock
         {
             unscaledDelta = 0f;
         }
+        FramesBegun++;
         UnscaledDeltaTime = unscaledDelta;
-        ScaledFrameTime = unscaledDelta * _timeScale;
+        ScaledFrameTime = MathF.Min(unscaledDelta, MaxDeltaTime) * _timeScale;
         RealTime += unscaledDelta;
         GameTime += ScaledFrameTime;
         SceneTime += ScaledFrameTime;

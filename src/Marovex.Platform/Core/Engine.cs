@@ -1,5 +1,6 @@
 using Marovex.Platform.Input;
 using Marovex.Platform.Physics;
+using Marovex.Platform.Preferences;
 using Marovex.Platform.Scenes;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -27,6 +28,7 @@ public sealed class Engine : IDisposable
     private readonly BehaviourList _gui = new(3);
     private readonly List<Component> _pendingStart = new();
     private readonly List<IFrameSystem> _systems = new();
+    private bool _quitRequested;
 
     public Engine(EngineOptions? options = null)
     {
@@ -37,6 +39,7 @@ public sealed class Engine : IDisposable
         Scenes = new SceneDirector(this);
         Routines = new RoutineRunner(this);
         Input = new InputState();
+        Preferences = Options.Preferences ?? new PreferenceStore(Options.DataDirectory, Logging.CreateLogger("Marovex.Preferences"));
         _current = this;
         Physics = new PhysicsWorld(this);
     }
@@ -61,6 +64,15 @@ public sealed class Engine : IDisposable
     public InputState Input { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The preference store; pending changes are written at the end of each frame and when the engine is disposed.</summary>
+    public PreferenceStore Preferences { get; }
+
+    /// <summary>Set by <see cref="RequestQuit"/>; the host ends the run after the current frame.</summary>
+    public bool QuitRequested => Volatile.Read(ref _quitRequested);
+
+    /// <summary>Asks the host to stop after this frame (the game's quit button, a closed window, Ctrl+C from another thread).</summary>
+    public void RequestQuit() => Volatile.Write(ref _quitRequested, true);
 
     /// <summary>Width and height of the screen in pixels (the logical size on the headless backend).</summary>
     public int ScreenWidth { get; set; } = 1280;
@@ -143,6 +155,7 @@ public sealed class Engine : IDisposable
     public void EndFrame()
     {
         Scenes.EndOfFrame();
+        Preferences.Flush();
         Clock.EndFrame();
     }
 
@@ -150,7 +163,12 @@ public sealed class Engine : IDisposable
 
     public void NotifyFocus(bool focused) => Broadcast(focused, static (c, f) => c.OnApplicationFocus(f));
 
-    public void NotifyQuit() => Broadcast(true, static (c, _) => c.OnApplicationQuit());
+    /// <summary>Tells every component the app is quitting, then writes what they stored on the way out.</summary>
+    public void NotifyQuit()
+    {
+        Broadcast(true, static (c, _) => c.OnApplicationQuit());
+        Preferences.Flush();
+    }
 
     private void Broadcast(bool value, Action<Component, bool> call)
     {
@@ -239,6 +257,16 @@ public sealed class Engine : IDisposable
         Log.ComponentFailed(c.GetType().Name, c.GameObject.Name, ex);
     }
 
+    /// <summary>The same for engine services (a tween's completion call, for example).</summary>
+    internal void ReportSystemException(string source, Exception ex)
+    {
+        if (Options.RethrowExceptions)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw();
+        }
+        Log.SystemFailed(source, ex);
+    }
+
     internal void OnComponentAdded(Component c)
     {
         if (Scenes.IsBuilding)
@@ -302,10 +330,11 @@ public sealed class Engine : IDisposable
             {
                 Invoke(c, static comp => comp.OnDisable());
             }
-            if (!go.ActiveInHierarchy || c.Destroyed)
-            {
-                Routines.StopAll(c);
-            }
+        }
+        // Routines end with their object's activity, also those of a component that was merely disabled before.
+        if (!go.ActiveInHierarchy || c.Destroyed)
+        {
+            Routines.StopAll(c);
         }
     }
 
@@ -359,6 +388,7 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        Preferences.Flush();
         Physics.Dispose();
         if (_current == this)
         {
@@ -377,6 +407,9 @@ public sealed class EngineOptions
 
     /// <summary>Where preferences, logs and screenshots go; null keeps everything in memory.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>A store to use instead of the one in <see cref="DataDirectory"/> (tests that restart an engine over one store).</summary>
+    public PreferenceStore? Preferences { get; init; }
 }
 
 /// <summary>An engine service that runs once per frame after the frame step and the timed routines (tweens, for example).</summary>

@@ -35,6 +35,9 @@ public sealed class Routine
 
     public void Stop() => IsRunning = false;
 
+    /// <summary>A routine that never runs (asked for on an inactive object).</summary>
+    internal static Routine Stopped(Component owner) => new(owner, Enumerable.Empty<object>().GetEnumerator()) { IsRunning = false };
+
     /// <summary>Runs until the next wait; false once the routine has finished or was stopped.</summary>
     internal bool Advance(Clock clock)
     {
@@ -43,7 +46,7 @@ public sealed class Routine
             IsRunning = false;
             return false;
         }
-        if (clock.GameTime < _resumeScaled || clock.RealTime < _resumeReal || _awaiting is { IsRunning: true })
+        if (clock.GameTime + Clock.Tolerance < _resumeScaled || clock.RealTime + Clock.Tolerance < _resumeReal || _awaiting is { IsRunning: true })
         {
             return true;
         }

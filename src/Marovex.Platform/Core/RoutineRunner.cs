@@ -22,6 +22,12 @@ internal sealed class RoutineRunner(Engine engine)
 
     public Routine Start(Component owner, IEnumerator body)
     {
+        if (!owner.GameObject.ActiveInHierarchy || owner.Destroyed)
+        {
+            // It would stop at once anyway (routines end when their object goes inactive); say so instead of running half a step.
+            engine.Log.RoutineOnInactive(owner.GetType().Name, owner.GameObject.Name);
+            return Routine.Stopped(owner);
+        }
         var r = new Routine(owner, body);
         // Like a call: the body runs at once up to its first wait.
         if (r.Advance(engine.Clock))
@@ -96,7 +102,7 @@ internal sealed class RoutineRunner(Engine engine)
                 c.Cancelled = true;
                 continue;
             }
-            if (clock.GameTime + 1e-9 < c.Due)
+            if (clock.GameTime + Clock.Tolerance < c.Due)
             {
                 continue;
             }

@@ -43,6 +43,9 @@ public sealed class InputState
 
     public Vector3 Acceleration { get; set; }
 
+    /// <summary>Told about each raw event as it is applied; null when nobody listens.</summary>
+    public IInputObserver? Observer { get; set; }
+
     public int TouchCount => _touchCount;
 
     public Touch GetTouch(int index) =>
@@ -150,6 +153,10 @@ public sealed class InputState
         AnyKeyDown = false;
         MouseWheel = _pendingWheel;
         _pendingWheel = 0f;
+        if (MouseWheel != 0f)
+        {
+            Observer?.OnMouseWheel(MouseWheel);
+        }
 
         // Releases deferred from last frame's taps happen first.
         for (int i = 0; i < KeyCount; i++)
@@ -194,10 +201,39 @@ public sealed class InputState
 
         while (_queue.TryDequeue(out var e))
         {
+            if (Observer is { } observer)
+            {
+                Tell(observer, e);
+            }
             Apply(e, screenHeight);
         }
 
         BuildTouches(unscaledDelta);
+    }
+
+    private static void Tell(IInputObserver observer, RawInput e)
+    {
+        switch (e.Kind)
+        {
+            case RawKind.Key:
+                observer.OnKey((Key)e.Code, e.Down);
+                break;
+            case RawKind.MouseButton:
+                observer.OnMouseButton(e.Code, e.Down, e.Position);
+                break;
+            case RawKind.MouseMove:
+                observer.OnMouseMove(e.Position);
+                break;
+            case RawKind.TouchDown:
+                observer.OnTouchDown(e.Code, e.Position);
+                break;
+            case RawKind.TouchMove:
+                observer.OnTouchMove(e.Code, e.Position);
+                break;
+            case RawKind.TouchUp:
+                observer.OnTouchUp(e.Code);
+                break;
+        }
     }
 
     private void Apply(RawInput e, int screenHeight)

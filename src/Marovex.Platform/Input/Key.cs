@@ -14,6 +14,14 @@ public enum Key
 
 public static class KeyNames
 {
+    private static readonly System.Buffers.SearchValues<char> LettersAndDigits =
+        System.Buffers.SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789");
+
+    // Built once so naming a key (input recording) allocates nothing.
+    private static readonly string[] Names = Enum.GetValues<Key>()
+        .Select(static k => k is >= Key.D0 and <= Key.D9 ? ((char)('0' + (k - Key.D0))).ToString() : k.ToString())
+        .ToArray();
+
     /// <summary>Parses a key name as printed on the key ("A", "7", "Space", "PageUp", "F11"), ignoring case.</summary>
     public static bool TryParse(string name, out Key key)
     {
@@ -27,7 +35,8 @@ public static class KeyNames
             key = Key.D0 + (name[0] - '0');
             return true;
         }
-        if (name.StartsWith('D') && name.Length == 2 && char.IsAsciiDigit(name[1]))
+        // Only key names: the enum parser would also take numbers ("12") and lists ("A,B"), and "D5" is no key cap.
+        if (!char.IsAsciiLetter(name[0]) || name.AsSpan().ContainsAnyExcept(LettersAndDigits) || IsDigitAlias(name))
         {
             return false;
         }
@@ -44,5 +53,8 @@ public static class KeyNames
         return Enum.TryParse(name, true, out key) && key != Key.None && Enum.IsDefined(key);
     }
 
-    public static string ToName(Key key) => key is >= Key.D0 and <= Key.D9 ? ((char)('0' + (key - Key.D0))).ToString() : key.ToString();
+    private static bool IsDigitAlias(string name) => name.Length == 2 && (name[0] is 'D' or 'd') && char.IsAsciiDigit(name[1]);
+
+    /// <summary>The name <see cref="TryParse"/> reads back: "A", "7", "Space", "F11".</summary>
+    public static string ToName(Key key) => (uint)key < (uint)Names.Length ? Names[(int)key] : key.ToString();
 }

@@ -10,7 +10,10 @@ namespace Marovex.Platform.Scenes;
 /// <item><see cref="Awake"/> once, when the component is created on an active object (or when its object first becomes active).</item>
 /// <item><see cref="OnEnable"/> each time it becomes active (object active in the hierarchy and component enabled).</item>
 /// <item><see cref="Start"/> once, before its first physics or frame step; a component created during a frame starts before its next step, never in the middle of the one that created it.</item>
-/// <item>Per frame: <see cref="FixedUpdate"/> for each fixed physics step (then contacts), <see cref="Update"/>, timed routines and calls, <see cref="LateUpdate"/>, then <see cref="OnGUI"/> after the world is drawn.</item>
+/// <item>Per frame: <see cref="FixedUpdate"/> for each fixed physics step, each step followed by the physics and its contact
+/// calls (<see cref="OnTriggerEnter"/>, <see cref="OnCollisionEnter"/>, their exits); then <see cref="Update"/>; timed routines
+/// and calls; tweens; <see cref="LateUpdate"/>; then <see cref="OnGUI"/> after the world is drawn. A component enabled or created
+/// in the middle of a pass joins the next pass, not the one running.</item>
 /// <item><see cref="OnDisable"/> each time it stops being active, including just before it is destroyed.</item>
 /// <item><see cref="OnDestroy"/> once, at the end of the frame in which it was destroyed (or when its scene unloads).</item>
 /// </list>

@@ -338,7 +338,7 @@ public sealed class GameObject
         {
             return;
         }
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.Children.ToArray())
         {
             child.GameObject.MarkInactiveForDestroy();
         }

@@ -10,6 +10,8 @@ public sealed class SceneDirector
 {
     private readonly Engine _engine;
     private readonly Dictionary<string, Action<SceneBuildContext>> _builders = new(StringComparer.Ordinal);
+    // Registration order gives each scene its build index, as a build's scene list would.
+    private readonly List<string> _order = new();
     private readonly List<GameObject> _objects = new();
     private readonly List<GameObject> _destroyNow = new();
     private readonly List<Component> _destroyComponents = new();
@@ -25,14 +27,41 @@ public sealed class SceneDirector
 
     public bool IsBuilding { get; private set; }
 
-    public IReadOnlyCollection<string> RegisteredScenes => _builders.Keys;
+    /// <summary>The registered scene names in build-index order.</summary>
+    public IReadOnlyCollection<string> RegisteredScenes => _order;
+
+    /// <summary>Build index of the loaded scene (its place in registration order), or -1 before the first load.</summary>
+    public int ActiveSceneIndex => _order.IndexOf(ActiveSceneName);
 
     /// <summary>Every live object of the scene, active or not, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
-    public void Register(string name, Action<SceneBuildContext> builder) => _builders[name] = builder;
+    /// <summary>Registers a scene builder; registering a name again replaces its builder and keeps its index.</summary>
+    public void Register(string name, Action<SceneBuildContext> builder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(builder);
+        if (_builders.TryAdd(name, builder))
+        {
+            _order.Add(name);
+        }
+        else
+        {
+            _builders[name] = builder;
+        }
+    }
+
+    /// <summary>Asks for the scene with this build index to replace the current one at the end of this frame.</summary>
+    public void Load(int buildIndex)
+    {
+        if ((uint)buildIndex >= (uint)_order.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"There are {_order.Count} scenes (indices 0 to {_order.Count - 1}).");
+        }
+        Load(_order[buildIndex]);
+    }
 
     /// <summary>Asks for <paramref name="name"/> to replace the current scene at the end of this frame.</summary>
     public void Load(string name)
@@ -153,7 +182,7 @@ public sealed class SceneDirector
             for (int i = _destroyLater.Count - 1; i >= 0; i--)
             {
                 var (target, due) = _destroyLater[i];
-                if (now + 1e-9 >= due)
+                if (now + Clock.Tolerance >= due)
                 {
                     _destroyLater.RemoveAt(i);
                     ScheduleDestroy(target, 0f);
@@ -197,8 +226,11 @@ public sealed class SceneDirector
         {
             FinishDestroy(child.GameObject);
         }
-        foreach (var c in go.Components)
+        // Index loop: an OnDestroy may still add a component to its dying object, which then dies with it.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.Destroyed)
             {
                 continue;
@@ -236,19 +268,24 @@ public sealed class SceneDirector
         {
             return;
         }
-        var all = _objects.ToArray();
-        foreach (var go in all)
+        // OnDisable and OnDestroy may spawn objects (an explosion, a sound); they belong to the dying scene too,
+        // so keep going until nothing of it is left (a few rounds: a spawn-on-destroy chain must not hang the load).
+        for (int round = 0; round < 4 && _objects.Count > 0; round++)
         {
-            if (go.Transform.Parent is null)
+            var all = _objects.ToArray();
+            foreach (var go in all)
             {
-                go.MarkInactiveForDestroy();
+                if (go.Transform.Parent is null)
+                {
+                    go.MarkInactiveForDestroy();
+                }
             }
-        }
-        foreach (var go in all)
-        {
-            if (go.Transform.Parent is null && !go.IsDestroyed)
+            foreach (var go in all)
             {
-                FinishDestroy(go);
+                if (!go.IsDestroyed && go.Transform.Root.GameObject is { IsDestroyed: false } root)
+                {
+                    FinishDestroy(root);
+                }
             }
         }
         _objects.Clear();

@@ -8,6 +8,7 @@ public sealed class LifecycleTests
     {
         public List<string> Log = new();
         public Action<Recorder>? OnUpdate;
+        public Action<Recorder>? OnDestroyed;
 
         protected internal override void Awake() => Log.Add("Awake");
         protected internal override void OnEnable() => Log.Add("OnEnable");
@@ -21,7 +22,14 @@ public sealed class LifecycleTests
         protected internal override void LateUpdate() => Log.Add("LateUpdate");
         protected internal override void OnGUI() => Log.Add("OnGUI");
         protected internal override void OnDisable() => Log.Add("OnDisable");
-        protected internal override void OnDestroy() => Log.Add("OnDestroy");
+        protected internal override void OnDestroy()
+        {
+            Log.Add("OnDestroy");
+            OnDestroyed?.Invoke(this);
+        }
+        protected internal override void OnApplicationPause(bool paused) => Log.Add("Pause:" + paused);
+        protected internal override void OnApplicationFocus(bool focused) => Log.Add("Focus:" + focused);
+        protected internal override void OnApplicationQuit() => Log.Add("Quit");
     }
 
     [Fact]
@@ -70,9 +78,121 @@ public sealed class LifecycleTests
         r!.Log.Clear();
         r.GameObject.SetActive(false);
         w.Step();
+        Assert.Empty(r.Log.Skip(1));
         Assert.Null(GameObject.Find("a"));
         r.GameObject.SetActive(true);
-        Assert.Equal(["OnDisable", "OnEnable"], r.Log);
+        w.Step();
+        Assert.Equal(["OnDisable", "OnEnable", "FixedUpdate", "Update", "LateUpdate", "OnGUI"], r.Log);
         Assert.Same(r.GameObject, GameObject.Find("a"));
+    }
+
+    [Fact]
+    public void ObjectCreatedInactiveWakesOnlyWhenActivatedAndStartsBeforeItsFirstUpdate()
+    {
+        Recorder? r = null;
+        using var w = new TestWorld(_ =>
+        {
+            var go = new GameObject("sleeper");
+            r = go.AddComponent<Recorder>();
+            go.SetActive(false);
+        });
+        w.Step(3);
+        Assert.Empty(r!.Log);
+        r.GameObject.SetActive(true);
+        Assert.Equal(["Awake", "OnEnable"], r.Log);
+        w.Step();
+        Assert.Equal(["Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnGUI"], r.Log);
+    }
+
+    private sealed class OrderProbe : Component
+    {
+        public List<string>? Shared;
+
+        protected internal override void OnEnable() => Shared?.Add(Name + ".OnEnable");
+        protected internal override void OnDisable() => Shared?.Add(Name + ".OnDisable");
+    }
+
+    [Fact]
+    public void DeactivatingAParentDisablesChildrenFirstAndReactivatingEnablesItFirst()
+    {
+        var order = new List<string>();
+        GameObject? parent = null;
+        using var w = new TestWorld(_ =>
+        {
+            parent = new GameObject("parent");
+            var child = new GameObject("child");
+            child.Transform.SetParent(parent.Transform);
+            parent.AddComponent<OrderProbe>().Shared = order;
+            child.AddComponent<OrderProbe>().Shared = order;
+        });
+        order.Clear();
+        parent!.SetActive(false);
+        parent.SetActive(true);
+        Assert.Equal(["child.OnDisable", "parent.OnDisable", "parent.OnEnable", "child.OnEnable"], order);
+    }
+
+    [Fact]
+    public void PauseFocusAndQuitReachEveryComponentActiveOrNot()
+    {
+        Recorder? active = null;
+        Recorder? inactive = null;
+        Recorder? disabled = null;
+        using var w = new TestWorld(_ =>
+        {
+            active = new GameObject("on").AddComponent<Recorder>();
+            var off = new GameObject("off");
+            inactive = off.AddComponent<Recorder>();
+            off.SetActive(false);
+            disabled = new GameObject("disabled").AddComponent<Recorder>();
+            disabled.Enabled = false;
+        });
+        w.Step();
+        foreach (var r in new[] { active!, inactive!, disabled! })
+        {
+            r.Log.Clear();
+        }
+        w.Engine.NotifyPause(true);
+        w.Engine.NotifyFocus(false);
+        w.Engine.NotifyQuit();
+        foreach (var r in new[] { active!, inactive!, disabled! })
+        {
+            Assert.Equal(["Pause:True", "Focus:False", "Quit"], r.Log);
+        }
+    }
+
+    [Fact]
+    public void ComponentAddedInOnDestroyDiesWithItsObject()
+    {
+        Recorder? late = null;
+        using var w = new TestWorld(_ =>
+        {
+            var r = new GameObject("dying").AddComponent<Recorder>();
+            r.OnDestroyed = self => late ??= self.GameObject.AddComponent<Recorder>();
+        });
+        var go = GameObject.Find("dying")!;
+        GameObject.Destroy(go);
+        w.Step();
+        Assert.True(go.IsDestroyed);
+        // It joined an object that had already gone inactive, so it never woke; it is still gone with it.
+        Assert.True(late!.IsDestroyed);
+        Assert.Empty(late.Log);
+    }
+
+    [Fact]
+    public void ObjectsSpawnedWhileASceneUnloadsAreDestroyedWithIt()
+    {
+        var spawned = new List<Recorder>();
+        using var w = new TestWorld(_ =>
+        {
+            var r = new GameObject("exploder").AddComponent<Recorder>();
+            r.OnDestroyed = _ => spawned.Add(new GameObject("debris").AddComponent<Recorder>());
+        });
+        w.Engine.Scenes.Load("Test");
+        w.Step();
+        Assert.Single(spawned);
+        Assert.True(spawned[0].GameObject.IsDestroyed);
+        Assert.Equal(["Awake", "OnEnable", "OnDisable", "OnDestroy"], spawned[0].Log);
+        Assert.DoesNotContain(w.Engine.Scenes.Objects, o => o.Name == "debris");
+        Assert.NotNull(GameObject.Find("exploder"));
     }
 }

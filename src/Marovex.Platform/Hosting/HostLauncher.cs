@@ -1,0 +1,194 @@
+using Marovex.Platform.Core;
+using Marovex.Platform.Scenes;
+using Microsoft.Extensions.Logging;
+
+namespace Marovex.Platform.Hosting;
+
+/// <summary>
+/// One run of the game from checked command-line settings to an exit code: 0 when it ran, 1 when it failed while
+/// running, 2 when it was asked for something it cannot do (an unknown scene, a bad input script, no display).
+/// Everything that can be refused is refused before anything is written, and output files are written through
+/// temp files, so a refused or failed run leaves no half-written file.
+/// </summary>
+public static partial class HostLauncher
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public static int Run(HostSettings settings, GameHooks hooks, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(hooks);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+
+        if (settings.Headless && settings.ScreenshotFile is not null)
+        {
+            return Refuse(error, "--screenshot: " + HeadlessBackend.ScreenshotRefusal);
+        }
+        string? folderProblem = CheckOutputFolder("--record", settings.RecordFile)
+            ?? CheckOutputFolder("--dump-state", settings.DumpStateFile)
+            ?? CheckOutputFolder("--screenshot", settings.ScreenshotFile);
+        if (folderProblem is not null)
+        {
+            return Refuse(error, folderProblem);
+        }
+        InputScript? script = null;
+        if (settings.InputScript is { } scriptPath)
+        {
+            if (!File.Exists(scriptPath))
+            {
+                return Refuse(error, $"--input: no such file '{scriptPath}'");
+            }
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (InputScriptException ex)
+            {
+                return Refuse(error, "--input: " + ex.Message);
+            }
+        }
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Resolve(settings.DataDirectory);
+        }
+        catch (InvalidOperationException ex)
+        {
+            return Refuse(error, ex.Message);
+        }
+        var backend = Backends.Create(settings.Headless, settings.Size, out string? backendProblem);
+        if (backend is null)
+        {
+            return Refuse(error, backendProblem!);
+        }
+        var fileLog = FileLoggerProvider.TryOpen(dataDir, out string? fileLogProblem);
+        using var logging = LoggerFactory.Create(b =>
+        {
+            b.SetMinimumLevel(settings.LogLevel);
+            // Logs go to standard error so standard output carries only the results (the stats line, the pilot's verdict).
+            b.AddConsole(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
+            b.AddSimpleConsole(o => o.SingleLine = true);
+            if (fileLog is not null)
+            {
+                b.AddProvider(fileLog);
+            }
+        });
+        var log = logging.CreateLogger("Marovex.Host");
+        if (fileLog is null)
+        {
+            LogNoLogFile(log, dataDir, fileLogProblem);
+        }
+
+        var engine = new Engine(new EngineOptions { Logging = logging, DataDirectory = dataDir });
+        InputRecorder? recorder = null;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            // The first Ctrl+C ends the run cleanly (files finished, preferences written); a second one kills it.
+            if (!engine.QuitRequested)
+            {
+                e.Cancel = true;
+                engine.RequestQuit();
+            }
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            hooks.RegisterScenes(engine);
+            string scene = settings.Scene ?? hooks.FirstScene;
+            if (!engine.Scenes.IsRegistered(scene))
+            {
+                return Refuse(error, new UnknownSceneException(scene, engine.Scenes.RegisteredScenes).Message);
+            }
+
+            var host = new Host(engine, backend);
+            if (script is not null)
+            {
+                host.AddInputSource(script);
+            }
+            if (hooks.CreatePilot?.Invoke(engine) is { } pilot)
+            {
+                host.AddInputSource(pilot);
+            }
+            if (settings.RecordFile is { } recordPath)
+            {
+                recorder = new InputRecorder(recordPath);
+                recorder.Attach(engine);
+                host.AddInputSource(recorder);
+            }
+
+            LogStarting(log, backend.Name, scene, settings.Size.ToString(), dataDir);
+            host.Start(scene);
+            var stats = host.Run(settings.Frames);
+
+            int exit = ExitOk;
+            if (settings.ScreenshotFile is { } shot && !backend.TrySaveScreenshot(Path.GetFullPath(shot), out string? shotProblem))
+            {
+                error.WriteLine("marovex: --screenshot: " + shotProblem);
+                exit = ExitFailure;
+            }
+            ulong hash = settings.Stats ? StateDigest.Hash(engine) : 0;
+            if (settings.DumpStateFile is { } dump)
+            {
+                StateDigest.WriteJson(engine, dump);
+            }
+            engine.NotifyQuit();
+            recorder?.Complete();
+            if (settings.Stats)
+            {
+                output.WriteLine(stats.FormatLine(hash));
+            }
+            hooks.WriteExitLines?.Invoke(engine, output);
+            LogStopped(log, host.Frame);
+            return exit;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            LogFailed(log, ex);
+            error.WriteLine("marovex: the run failed: " + ex.Message);
+            return ExitFailure;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+            recorder?.Dispose();
+            engine.Dispose();
+            backend.Dispose();
+        }
+    }
+
+    private static int Refuse(TextWriter error, string message)
+    {
+        error.WriteLine("marovex: " + message);
+        return ExitUsage;
+    }
+
+    private static string? CheckOutputFolder(string flag, string? path)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+        string full = Path.GetFullPath(path);
+        if (Directory.Exists(full))
+        {
+            return $"{flag}: '{path}' is a folder; give a file name";
+        }
+        string? folder = Path.GetDirectoryName(full);
+        return folder is not null && !Directory.Exists(folder) ? $"{flag}: no such folder '{folder}'" : null;
+    }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "No log file in '{Folder}' ({Problem}); logging to the console only")]
+    private static partial void LogNoLogFile(ILogger logger, string folder, string? problem);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Starting on the {Backend} backend: scene {Scene}, screen {Size}, data folder {Folder}")]
+    private static partial void LogStarting(ILogger logger, string backend, string scene, string size, string folder);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Stopped after {Frames} frames")]
+    private static partial void LogStopped(ILogger logger, int frames);
+
+    [LoggerMessage(Level = LogLevel.Critical, Message = "The run failed")]
+    private static partial void LogFailed(ILogger logger, Exception ex);
+}
