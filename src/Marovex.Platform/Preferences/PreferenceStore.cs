@@ -53,9 +53,6 @@ public sealed partial class PreferenceStore : IDisposable
     /// <summary>The folder the file lives in, or null for a store in memory.</summary>
     public string? Directory { get; }
 
-    /// <summary>The full path of the preference file, or null for a store in memory.</summary>
-    public string? FilePath => _path;
-
     /// <summary>True when changes are waiting to be written.</summary>
     public bool HasUnsavedChanges => _dirty;
 
@@ -91,9 +88,6 @@ public sealed partial class PreferenceStore : IDisposable
             _dirty = true;
         }
     }
-
-    /// <summary>Every key and value, sorted by key.</summary>
-    public IReadOnlyList<KeyValuePair<string, int>> Snapshot() => _values.OrderBy(static p => p.Key, StringComparer.Ordinal).ToArray();
 
     /// <summary>Writes pending changes now.</summary>
     public void Save()
