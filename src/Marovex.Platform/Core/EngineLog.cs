@@ -14,15 +14,15 @@ internal sealed partial class EngineLog(ILogger logger)
 
     public void RoutineOnInactive(string component, string objectName) => LogRoutineOnInactive(Logger, component, objectName);
 
-    [LoggerMessage(Level = LogLevel.Error, Message = "{Component} on '{ObjectName}' failed")]
+    [LoggerMessage(EventId = 20, Level = LogLevel.Error, Message = "{Component} on '{ObjectName}' failed")]
     private static partial void LogComponentFailed(ILogger logger, string component, string objectName, Exception ex);
 
-    [LoggerMessage(Level = LogLevel.Error, Message = "The {Source} failed")]
+    [LoggerMessage(EventId = 21, Level = LogLevel.Error, Message = "The {Source} failed")]
     private static partial void LogSystemFailed(ILogger logger, string source, Exception ex);
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "{Component} has no operation '{Operation}' for a timed call")]
+    [LoggerMessage(EventId = 22, Level = LogLevel.Warning, Message = "{Component} has no operation '{Operation}' for a timed call")]
     private static partial void LogMissingTimedCall(ILogger logger, string component, string operation);
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "{Component} on '{ObjectName}' cannot start a routine while its object is inactive")]
+    [LoggerMessage(EventId = 23, Level = LogLevel.Warning, Message = "{Component} on '{ObjectName}' cannot start a routine while its object is inactive")]
     private static partial void LogRoutineOnInactive(ILogger logger, string component, string objectName);
 }

@@ -18,8 +18,6 @@ public sealed class FileLoggerProvider : ILoggerProvider
 
     private FileLoggerProvider(StreamWriter writer) => _writer = writer;
 
-    public string? Path { get; private init; }
-
     /// <summary>Opens a fresh log file in <paramref name="directory"/>, or returns null with the reason when the folder cannot take one.</summary>
     public static FileLoggerProvider? TryOpen(string directory, out string? error)
     {
@@ -27,14 +25,14 @@ public sealed class FileLoggerProvider : ILoggerProvider
         try
         {
             Directory.CreateDirectory(directory);
-            string path = System.IO.Path.Combine(directory, FileName);
+            string path = Path.Combine(directory, FileName);
             if (File.Exists(path))
             {
                 File.Move(path, path + ".1", overwrite: true);
             }
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             var writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
-            return new FileLoggerProvider(writer) { Path = path };
+            return new FileLoggerProvider(writer);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -21,8 +21,6 @@ public sealed class Host(Engine engine, IBackend backend)
     /// <summary>Frames run so far.</summary>
     public int Frame { get; private set; }
 
-    public FrameStats? Stats { get; private set; }
-
     /// <summary>Sources feed input before each frame, in the order added.</summary>
     public void AddInputSource(IInputSource source)
     {
@@ -54,7 +52,6 @@ public sealed class Host(Engine engine, IBackend backend)
             throw new ArgumentOutOfRangeException(nameof(frames), frames, "A run cannot have fewer than 0 frames.");
         }
         var stats = new FrameStats(frames ?? 4096);
-        Stats = stats;
         Engine.MakeCurrent();
         stats.BeginRun();
         int end = frames is { } f ? Frame + f : int.MaxValue;

@@ -180,15 +180,15 @@ public static partial class HostLauncher
         return folder is not null && !Directory.Exists(folder) ? $"{flag}: no such folder '{folder}'" : null;
     }
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "No log file in '{Folder}' ({Problem}); logging to the console only")]
+    [LoggerMessage(EventId = 1, Level = LogLevel.Warning, Message = "No log file in '{Folder}' ({Problem}); logging to the console only")]
     private static partial void LogNoLogFile(ILogger logger, string folder, string? problem);
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "Starting on the {Backend} backend: scene {Scene}, screen {Size}, data folder {Folder}")]
+    [LoggerMessage(EventId = 2, Level = LogLevel.Information, Message = "Starting on the {Backend} backend: scene {Scene}, screen {Size}, data folder {Folder}")]
     private static partial void LogStarting(ILogger logger, string backend, string scene, string size, string folder);
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "Stopped after {Frames} frames")]
+    [LoggerMessage(EventId = 3, Level = LogLevel.Information, Message = "Stopped after {Frames} frames")]
     private static partial void LogStopped(ILogger logger, int frames);
 
-    [LoggerMessage(Level = LogLevel.Critical, Message = "The run failed")]
+    [LoggerMessage(EventId = 4, Level = LogLevel.Critical, Message = "The run failed")]
     private static partial void LogFailed(ILogger logger, Exception ex);
 }

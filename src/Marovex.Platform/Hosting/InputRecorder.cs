@@ -30,8 +30,6 @@ public sealed class InputRecorder : IInputSource, IInputObserver, IDisposable
         _writer = new StreamWriter(new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None), new UTF8Encoding(false));
     }
 
-    public string Path => _path;
-
     /// <summary>Starts listening to <paramref name="engine"/>'s input.</summary>
     public void Attach(Engine engine)
     {

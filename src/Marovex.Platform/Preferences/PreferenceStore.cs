@@ -53,9 +53,6 @@ public sealed partial class PreferenceStore : IDisposable
     /// <summary>The folder the file lives in, or null for a store in memory.</summary>
     public string? Directory { get; }
 
-    /// <summary>The full path of the preference file, or null for a store in memory.</summary>
-    public string? FilePath => _path;
-
     /// <summary>True when changes are waiting to be written.</summary>
     public bool HasUnsavedChanges => _dirty;
 
@@ -91,9 +88,6 @@ public sealed partial class PreferenceStore : IDisposable
             _dirty = true;
         }
     }
-
-    /// <summary>Every key and value, sorted by key.</summary>
-    public IReadOnlyList<KeyValuePair<string, int>> Snapshot() => _values.OrderBy(static p => p.Key, StringComparer.Ordinal).ToArray();
 
     /// <summary>Writes pending changes now.</summary>
     public void Save()
@@ -305,15 +299,15 @@ public sealed partial class PreferenceStore : IDisposable
         }
     }
 
-    [LoggerMessage(Level = LogLevel.Error, Message = "Preferences in '{Path}' could not be read ({Problem}); moved to '{Backup}' and starting from defaults")]
+    [LoggerMessage(EventId = 10, Level = LogLevel.Error, Message = "Preferences in '{Path}' could not be read ({Problem}); moved to '{Backup}' and starting from defaults")]
     private static partial void LogCorrupt(ILogger logger, string path, string? problem, string backup);
 
-    [LoggerMessage(Level = LogLevel.Error, Message = "Preferences in '{Path}' could not be read ({Problem}) nor moved aside ({Error}); starting from defaults and leaving the file untouched")]
+    [LoggerMessage(EventId = 11, Level = LogLevel.Error, Message = "Preferences in '{Path}' could not be read ({Problem}) nor moved aside ({Error}); starting from defaults and leaving the file untouched")]
     private static partial void LogCorruptNoBackup(ILogger logger, string path, string? problem, string error);
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Preferences in '{Path}' cannot be opened ({Error}); this run keeps them in memory only")]
+    [LoggerMessage(EventId = 12, Level = LogLevel.Warning, Message = "Preferences in '{Path}' cannot be opened ({Error}); this run keeps them in memory only")]
     private static partial void LogCannotRead(ILogger logger, string path, string error);
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Preferences cannot be written to '{Path}' ({Error}); the game goes on with the values in memory")]
+    [LoggerMessage(EventId = 13, Level = LogLevel.Warning, Message = "Preferences cannot be written to '{Path}' ({Error}); the game goes on with the values in memory")]
     private static partial void LogCannotWrite(ILogger logger, string path, string error);
 }

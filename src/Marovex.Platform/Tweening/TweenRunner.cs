@@ -28,8 +28,6 @@ internal sealed class TweenRunner : IFrameSystem
         public Vector3 To;
     }
 
-    public int Count => _tweens.Count;
-
     public void Add(Engine engine, GameObject target, TweenProperty property, TweenMode mode, Vector3 value, TweenOptions options) =>
         _tweens.Add(new ActiveTween
         {
