@@ -1,5 +1,7 @@
+using Marovex.Platform.Audio;
 using Marovex.Platform.Input;
 using Marovex.Platform.Physics;
+using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -39,6 +41,8 @@ public sealed class Engine : IDisposable
         Input = new InputState();
         _current = this;
         Physics = new PhysicsWorld(this);
+        Presentation = new Presentation(this);
+        Audio = new RecordingAudioDevice(() => Clock.RealTime);
     }
 
     /// <summary>The engine of this thread; game code runs on the thread that steps its engine.</summary>
@@ -61,6 +65,30 @@ public sealed class Engine : IDisposable
     public InputState Input { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Cameras, renderers, UI elements and the GUI pass of this world, and how it is lit.</summary>
+    public Presentation Presentation { get; }
+
+    /// <summary>Where sounds go: a recorder by default (tests read it); the desktop backend installs the speakers.</summary>
+    public AudioDevice Audio { get; set; }
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the host stops after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>A screenshot asked for during this frame (<see cref="Application.CaptureScreenshot"/>), taken by the backend once the frame is drawn.</summary>
+    public string? ScreenshotRequest { get; private set; }
+
+    public void RequestScreenshot(string path) => ScreenshotRequest = path;
+
+    /// <summary>Hands the pending screenshot path to the backend and forgets it.</summary>
+    public string? TakeScreenshotRequest()
+    {
+        var path = ScreenshotRequest;
+        ScreenshotRequest = null;
+        return path;
+    }
 
     /// <summary>Width and height of the screen in pixels (the logical size on the headless backend).</summary>
     public int ScreenWidth { get; set; } = 1280;
@@ -138,7 +166,11 @@ public sealed class Engine : IDisposable
         Run(_late, static c => c.LateUpdate());
     }
 
-    public void RunGuiPass() => Run(_gui, static c => c.OnGUI());
+    public void RunGuiPass()
+    {
+        Presentation.Gui.BeginPass(this);
+        Run(_gui, static c => c.OnGUI());
+    }
 
     public void EndFrame()
     {
@@ -351,6 +383,8 @@ public sealed class Engine : IDisposable
             s.OnSceneUnloaded(this);
         }
         Physics.OnSceneUnloaded();
+        Presentation.OnSceneUnloaded();
+        Audio.StopAll();
     }
 
     internal void OnSceneLoaded()
@@ -359,6 +393,7 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        Audio.StopAll();
         Physics.Dispose();
         if (_current == this)
         {

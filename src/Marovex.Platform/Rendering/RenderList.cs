@@ -1,0 +1,303 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Marovex.Platform.Core;
+using Marovex.Platform.Ui;
+
+namespace Marovex.Platform.Rendering;
+
+[Flags]
+public enum DrawFlags : byte
+{
+    None = 0,
+    /// <summary>No sunlight or shading: flat colour.</summary>
+    NoLight = 1,
+    NoFog = 2,
+    DoubleSided = 4,
+    /// <summary>Blended over what is behind, drawn after the opaque world from far to near without writing depth.</summary>
+    Transparent = 8,
+}
+
+/// <summary>One mesh instance (or one particle system) a camera draws this frame.</summary>
+public struct DrawItem
+{
+    public Mesh Mesh;
+    public Texture? Texture;
+    /// <summary>Object to world (row vectors); for sprites already turned to the camera.</summary>
+    public Matrix4x4 World;
+    public Color Color;
+    public DrawFlags Flags;
+    /// <summary>Distance from the camera to the item's centre.</summary>
+    public float Distance;
+    public Renderer? Renderer;
+    public ParticleSystem? Particles;
+    internal long Key;
+}
+
+/// <summary>World text to draw after a camera's meshes: where on screen (top-left pixels) and how high a line is.</summary>
+public readonly record struct TextItem(TextMesh Text, Vector2 TopLeftPosition, float PixelHeight, float Distance);
+
+/// <summary>What one camera draws this frame, in the order the backend draws it.</summary>
+public sealed class CameraView
+{
+    internal readonly List<DrawItem> OpaqueItems = new();
+    internal readonly List<DrawItem> TransparentItems = new();
+    internal readonly List<TextItem> TextItems = new();
+
+    public Camera Camera { get; internal set; } = null!;
+
+    /// <summary>Opaque items grouped by mesh, texture and flags so each group is one instanced draw.</summary>
+    public IReadOnlyList<DrawItem> Opaque => OpaqueItems;
+
+    /// <summary>Translucent items from far to near.</summary>
+    public IReadOnlyList<DrawItem> Transparent => TransparentItems;
+
+    public IReadOnlyList<TextItem> Texts => TextItems;
+
+    /// <summary>Instanced draws this view needs (runs of equal mesh, texture and flags).</summary>
+    public int BatchCount { get; internal set; }
+
+    public bool Draws(Renderer renderer)
+    {
+        foreach (var i in OpaqueItems)
+        {
+            if (i.Renderer == renderer)
+            {
+                return true;
+            }
+        }
+        foreach (var i in TransparentItems)
+        {
+            if (i.Renderer == renderer)
+            {
+                return true;
+            }
+        }
+        foreach (var t in TextItems)
+        {
+            if (t.Text == renderer)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    internal void Reset(Camera camera)
+    {
+        Camera = camera;
+        OpaqueItems.Clear();
+        TransparentItems.Clear();
+        TextItems.Clear();
+        BatchCount = 0;
+    }
+}
+
+/// <summary>
+/// Everything the screen shows this frame: each enabled camera's visible renderers (by depth order, culled to the
+/// camera's layers and view), then the UI elements. The desktop draws it; tests read it without a GPU.
+/// </summary>
+public sealed class RenderList
+{
+    private static readonly IComparer<DrawItem> ByKey = Comparer<DrawItem>.Create(static (a, b) => a.Key.CompareTo(b.Key));
+    private static readonly IComparer<DrawItem> FarToNear = Comparer<DrawItem>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
+
+    private readonly List<CameraView> _pool = new();
+    private readonly List<CameraView> _views = new();
+    private readonly List<Camera> _order = new();
+    private readonly List<UiElement> _ui = new();
+
+    public IReadOnlyList<CameraView> Views => _views;
+
+    /// <summary>Active, enabled UI elements in creation order: drawn after every camera, before the GUI pass.</summary>
+    public IReadOnlyList<UiElement> Ui => _ui;
+
+    /// <summary>Instanced draws for the whole frame's world (all cameras).</summary>
+    public int BatchCount { get; private set; }
+
+    public CameraView? ViewOf(Camera camera)
+    {
+        foreach (var v in _views)
+        {
+            if (v.Camera == camera)
+            {
+                return v;
+            }
+        }
+        return null;
+    }
+
+    internal void Build(Engine engine)
+    {
+        var p = engine.Presentation;
+        _views.Clear();
+        _order.Clear();
+        _order.AddRange(p.Cameras.Items);
+        // Stable insertion sort: equal depths keep creation order.
+        for (int i = 1; i < _order.Count; i++)
+        {
+            var c = _order[i];
+            int j = i - 1;
+            while (j >= 0 && _order[j].Depth > c.Depth)
+            {
+                _order[j + 1] = _order[j];
+                j--;
+            }
+            _order[j + 1] = c;
+        }
+        BatchCount = 0;
+        for (int i = 0; i < _order.Count; i++)
+        {
+            if (_pool.Count <= i)
+            {
+                _pool.Add(new CameraView());
+            }
+            var view = _pool[i];
+            view.Reset(_order[i]);
+            Collect(engine, view);
+            _views.Add(view);
+            BatchCount += view.BatchCount;
+        }
+        _ui.Clear();
+        _ui.AddRange(p.UiElements.Items);
+    }
+
+    private static void Collect(Engine engine, CameraView view)
+    {
+        var cam = view.Camera;
+        var toCamera = cam.WorldToCameraMatrix;
+        var camPos = cam.Transform.Position;
+        var camRot = cam.Transform.Rotation;
+        float aspect = cam.Aspect;
+        var renderers = engine.Presentation.Renderers.Items;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || !cam.Sees(r.GameObject.Layer))
+            {
+                continue;
+            }
+            var mat = r.Material;
+            switch (r)
+            {
+                case MeshRenderer m:
+                {
+                    var world = m.Transform.LocalToWorld;
+                    var mesh = m.Mesh;
+                    var centre = Vector3.Transform((mesh.LocalBoundsMin + mesh.LocalBoundsMax) * 0.5f, world);
+                    float radius = ((mesh.LocalBoundsMax - mesh.LocalBoundsMin) * 0.5f).Length() * MaxScale(world);
+                    if (!cam.SphereInView(Vector3.Transform(centre, toCamera), radius, aspect))
+                    {
+                        continue;
+                    }
+                    Add(view, mesh, mat, world, MaterialFlags(mat), Vector3.Distance(centre, camPos), r, mat.IsTransparent);
+                    break;
+                }
+                case SpriteRenderer s:
+                {
+                    var pos = s.Transform.Position;
+                    var scale = s.Transform.LossyScale;
+                    var size = new Vector3(s.Size.X * scale.X, s.Size.Y * scale.Y, 1f);
+                    float radius = 0.5f * MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y));
+                    if (!cam.SphereInView(Vector3.Transform(pos, toCamera), radius, aspect))
+                    {
+                        continue;
+                    }
+                    var rot = s.FaceCamera ? camRot : s.Transform.Rotation;
+                    var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
+                    var flags = MaterialFlags(mat) | DrawFlags.NoLight | DrawFlags.Transparent | DrawFlags.DoubleSided;
+                    Add(view, Mesh.Quad, mat, world, flags, Vector3.Distance(pos, camPos), r, true);
+                    break;
+                }
+                case TextMesh t when t.Text.Length > 0:
+                {
+                    var pos = t.Transform.Position;
+                    var screen = cam.WorldToScreenPoint(pos);
+                    if (screen.Z < cam.NearClip || screen.Z > cam.FarClip)
+                    {
+                        continue;
+                    }
+                    float worldHeight = t.CharacterSize * MathF.Abs(t.Transform.LossyScale.Y);
+                    float viewHeight = cam.Orthographic ? 2f * cam.OrthographicSize : 2f * screen.Z * cam.TanHalfFov;
+                    float px = worldHeight / viewHeight * engine.ScreenHeight;
+                    view.TextItems.Add(new TextItem(t, new Vector2(screen.X, engine.ScreenHeight - screen.Y), px, screen.Z));
+                    break;
+                }
+            }
+        }
+
+        var systems = engine.Presentation.ParticleSystems.Items;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.AliveCount == 0 || !cam.Sees(ps.GameObject.Layer))
+            {
+                continue;
+            }
+            var item = new DrawItem
+            {
+                Mesh = Mesh.Quad,
+                Texture = ps.Texture ?? ParticleSystem.DefaultTexture,
+                World = Matrix4x4.CreateFromQuaternion(camRot),
+                Color = ps.StartColor,
+                Flags = DrawFlags.NoLight | DrawFlags.Transparent | DrawFlags.DoubleSided | (ps.Fogged ? DrawFlags.None : DrawFlags.NoFog),
+                Distance = Vector3.Distance(ps.Transform.Position, camPos),
+                Particles = ps,
+            };
+            item.Key = KeyOf(item);
+            view.TransparentItems.Add(item);
+        }
+
+        view.OpaqueItems.Sort(ByKey);
+        view.TransparentItems.Sort(FarToNear);
+        view.BatchCount = Runs(view.OpaqueItems) + Runs(view.TransparentItems);
+    }
+
+    private static void Add(CameraView view, Mesh mesh, Material mat, in Matrix4x4 world, DrawFlags flags, float distance, Renderer r, bool transparent)
+    {
+        if (transparent)
+        {
+            flags |= DrawFlags.Transparent;
+        }
+        var item = new DrawItem
+        {
+            Mesh = mesh,
+            Texture = mat.Texture,
+            World = world,
+            Color = mat.Color,
+            Flags = flags,
+            Distance = distance,
+            Renderer = r,
+        };
+        item.Key = KeyOf(item);
+        (transparent ? view.TransparentItems : view.OpaqueItems).Add(item);
+    }
+
+    private static DrawFlags MaterialFlags(Material m) =>
+        (m.Unlit ? DrawFlags.NoLight | DrawFlags.NoFog : DrawFlags.None) | (m.DoubleSided ? DrawFlags.DoubleSided : DrawFlags.None);
+
+    internal static long KeyOf(in DrawItem i) =>
+        ((long)i.Flags << 56) | ((long)(i.Mesh.Id & 0xFFFFFF) << 32) | (uint)(i.Texture?.Id ?? 0);
+
+    /// <summary>Counts runs of equal keys, also what the backend issues as instanced draws (particle systems draw alone).</summary>
+    internal static int Runs(List<DrawItem> items)
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        int runs = 0;
+        for (int i = 0; i < span.Length; i++)
+        {
+            if (i == 0 || span[i].Key != span[i - 1].Key || span[i].Particles is not null || span[i - 1].Particles is not null)
+            {
+                runs++;
+            }
+        }
+        return runs;
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+}
