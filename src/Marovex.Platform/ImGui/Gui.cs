@@ -29,7 +29,7 @@ public static class Gui
     }
 
     public static void Label(Rect rect, string text, GuiStyle? style = null) =>
-        Frame.Record(GuiCommandKind.Label, rect, text, null, Color.White, style);
+        Frame.Record(GuiCommandKind.Label, rect, text, null, style?.Background ?? Color.Clear, style);
 
     public static void DrawTexture(Rect rect, Texture texture)
     {
@@ -43,7 +43,10 @@ public static class Gui
     public static bool Button(Rect rect, string text, GuiStyle? style = null)
     {
         var frame = Frame;
-        frame.Record(GuiCommandKind.Button, rect, text, style?.BackgroundTexture, style?.Background ?? GuiFrame.DefaultButtonColor, style);
+        // A skinned button shows its picture untinted by the background colour.
+        var skin = style?.BackgroundTexture;
+        var background = skin is not null ? Color.White : style is { Background.A: > 0f } s ? s.Background : GuiFrame.DefaultButtonColor;
+        frame.Record(GuiCommandKind.Button, rect, text, skin, background, style);
         return frame.WasClicked(rect);
     }
 }
@@ -56,5 +59,8 @@ public enum GuiCommandKind
     Button,
 }
 
-/// <summary>One recorded GUI call: what to draw where (window pixels, top-left), already tinted.</summary>
-public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string? Text, Texture? Texture, Color Color, GuiStyle? Style);
+/// <summary>
+/// One recorded GUI call: what to draw where (window pixels, top-left). <see cref="Color"/> is the box, background or
+/// texture tint and <see cref="TextColor"/> the text's, both already multiplied by <see cref="Gui.Color"/>.
+/// </summary>
+public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string? Text, Texture? Texture, Color Color, GuiStyle? Style, Color TextColor);

@@ -82,7 +82,7 @@ internal sealed class GuiFrame
     }
 
     public void Record(GuiCommandKind kind, Rect rect, string? text, Rendering.Texture? texture, Color color, GuiStyle? style) =>
-        _commands.Add(new GuiCommand(kind, rect, text, texture, color * Tint, style));
+        _commands.Add(new GuiCommand(kind, rect, text, texture, color * Tint, style, (style?.TextColor ?? Color.White) * Tint));
 
     public bool WasClicked(Rect rect)
     {

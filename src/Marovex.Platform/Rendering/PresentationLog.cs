@@ -12,6 +12,11 @@ internal sealed partial class PresentationLog(ILoggerFactory factory)
 
     public void UrlOpenFailed(string url, Exception ex) => LogUrlOpenFailed(_logger, url, ex);
 
+    public void ScreenshotFailed(string path, string reason) => LogScreenshotFailed(_logger, path, reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Screenshot '{Path}' not written: {Reason}")]
+    private static partial void LogScreenshotFailed(ILogger logger, string path, string reason);
+
     [LoggerMessage(Level = LogLevel.Warning, Message = "Refused to open '{Url}': {Reason}")]
     private static partial void LogUrlRefused(ILogger logger, string url, string reason);
 
