@@ -40,10 +40,16 @@ internal sealed unsafe class FrameRenderer : IDisposable
     {
         DrawCalls = 0;
         int w = engine.ScreenWidth, h = engine.ScreenHeight;
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        var settings = engine.Presentation.Settings;
-        foreach (var view in list.Views)
+        // Under software GL every full-screen fill costs: clear only when the first camera keeps what is behind it.
+        if (list.Views.Count == 0 || list.Views[0].Camera.ClearFlags == CameraClear.DepthOnly)
         {
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        }
+        var settings = engine.Presentation.Settings;
+        var views = list.Views;
+        for (int v = 0; v < views.Count; v++)
+        {
+            var view = views[v];
             Clear(view.Camera, settings, w, h);
             Begin3D(view.Camera, w, h);
             _shader.SetScene(
@@ -62,9 +68,10 @@ internal sealed unsafe class FrameRenderer : IDisposable
             }
         }
         float uiScale = UiElement.ScaleFor(w, h);
-        foreach (var ui in list.Ui)
+        var elements = list.Ui;
+        for (int i = 0; i < elements.Count; i++)
         {
-            DrawUi(ui, uiScale);
+            DrawUi(elements[i], uiScale);
         }
     }
 
@@ -128,7 +135,8 @@ internal sealed unsafe class FrameRenderer : IDisposable
         switch (cam.ClearFlags)
         {
             case CameraClear.Sky:
-                Raylib.ClearBackground(ToRl(s.SkyHorizonColor));
+                // The gradient covers every pixel, so only depth needs clearing underneath it.
+                ClearDepth();
                 Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(s.SkyTopColor), ToRl(s.SkyHorizonColor));
                 Rlgl.DrawRenderBatchActive();
                 break;
@@ -137,12 +145,17 @@ internal sealed unsafe class FrameRenderer : IDisposable
                 break;
             default:
                 // Depth only: keep the picture, forget how far it was, so this camera draws over it.
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                ClearDepth();
                 break;
         }
+    }
+
+    private static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private static void Begin3D(Camera cam, int w, int h)

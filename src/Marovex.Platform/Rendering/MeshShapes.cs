@@ -5,8 +5,8 @@ namespace Marovex.Platform.Rendering;
 /// <summary>Builders for the built-in meshes. Round shapes use few segments: the software renderer pays per vertex.</summary>
 internal static class MeshShapes
 {
-    private const int Segments = 20;
-    private const int Rings = 10;
+    private const int Segments = 14;
+    private const int Rings = 8;
 
     public static MeshData Box()
     {
@@ -119,7 +119,7 @@ internal static class MeshShapes
     {
         const float major = 0.375f, minor = 0.125f;
         var b = new Builder();
-        int tube = 10;
+        int tube = 8;
         for (int i = 0; i <= Segments; i++)
         {
             float u = MathF.Tau * i / Segments;

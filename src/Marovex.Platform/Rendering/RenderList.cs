@@ -98,8 +98,9 @@ public sealed class CameraView
 /// </summary>
 public sealed class RenderList
 {
-    private static readonly IComparer<DrawItem> ByKey = Comparer<DrawItem>.Create(static (a, b) => a.Key.CompareTo(b.Key));
-    private static readonly IComparer<DrawItem> FarToNear = Comparer<DrawItem>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
+    // Sorting with a cached Comparison allocates nothing; an IComparer would be wrapped in a new delegate per sort.
+    private static readonly Comparison<DrawItem> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+    private static readonly Comparison<DrawItem> FarToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly List<CameraView> _pool = new();
     private readonly List<CameraView> _views = new();
