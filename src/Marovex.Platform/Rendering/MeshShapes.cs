@@ -258,11 +258,11 @@ internal static class MeshShapes
                 {
                     int a = first + i * (Segments + 1) + j, c = a + Segments + 1;
                     // Rows at a pole collapse to a point; skip their zero-area halves.
-                    if (_p[a] == _p[a + 1])
+                    if (Vector3.DistanceSquared(_p[a], _p[a + 1]) < 1e-10f)
                     {
                         Triangle(a, c, c + 1);
                     }
-                    else if (_p[c] == _p[c + 1])
+                    else if (Vector3.DistanceSquared(_p[c], _p[c + 1]) < 1e-10f)
                     {
                         Triangle(a, a + 1, c);
                     }
