@@ -49,9 +49,17 @@ public sealed class ScreenshotTests
             box = MakeMesh("Box", Mesh.Box, new Vector3(3f, 2.5f, 0f), new Vector3(1.5f), new Color(0.9f, 0.1f, 0.1f));
             box.Transform.EulerAngles = new Vector3(0f, 30f, 0f);
         });
-        run.Frames(2);
+        run.Frames(1);
+        // A capture asked for by the game during a frame is taken once that frame is drawn.
+        string inFrame = Path.Combine(Path.GetTempPath(), $"marovex-app-{Guid.NewGuid():N}.png");
+        run.Engine.MakeCurrent();
+        Application.CaptureScreenshot(inFrame);
+        run.Frames(1);
         var shot = run.Screenshot();
         Assert.Equal((run.Engine.ScreenWidth, run.Engine.ScreenHeight), (shot.Width, shot.Height));
+        var requested = Picture.ReadPng(inFrame);
+        File.Delete(inFrame);
+        Assert.Equal(shot[shot.Width / 2, 10], requested[shot.Width / 2, 10]);
 
         var at = cam.WorldToScreenPoint(box.Transform.Position);
         // Right of and above the centre: a mirrored x or y would put the box on the other side.
@@ -150,6 +158,46 @@ public sealed class ScreenshotTests
             float s = UiElement.ScaleFor(e.ScreenWidth, e.ScreenHeight);
             Gui.Box(new Rect(e.ScreenWidth / 2f - 40f * s, e.ScreenHeight / 2f - 30f * s, 80f * s, 60f * s), Color.Magenta);
         }
+    }
+
+    [WindowFact]
+    public void SpritesFaceTheCameraShowingTheirTextureAndParticlesShow()
+    {
+        Camera cam = null!;
+        SpriteRenderer sprite = null!;
+        ParticleSystem sparks = null!;
+        using var run = new WindowRun(_ =>
+        {
+            cam = MakeCamera("Cam", new Vector3(0f, 3f, -8f), clear: CameraClear.SolidColor);
+            cam.BackgroundColor = Color.Black;
+            cam.Transform.EulerAngles = new Vector3(20f, 15f, 0f);
+            var go = new GameObject("Marker");
+            go.Transform.Position = cam.Transform.TransformPoint(new Vector3(-2f, 0f, 10f));
+            sprite = go.AddComponent<SpriteRenderer>();
+            sprite.Size = new Vector2(3f, 3f);
+            sprite.Material.Texture = Texture.Circle(64, Color.White, 0f);
+            sprite.Material.Color = new Color(1f, 0.2f, 0.2f);
+            var fx = new GameObject("Sparks");
+            fx.Transform.Position = cam.Transform.TransformPoint(new Vector3(3f, 0f, 10f));
+            sparks = fx.AddComponent<ParticleSystem>();
+            sparks.PlayOnAwake = false;
+            sparks.StartSpeed = 0f;
+            sparks.StartSize = 2f;
+            sparks.StartLifetime = 10f;
+            sparks.StartColor = new Color(0.2f, 1f, 0.2f);
+        });
+        sparks.Emit(5);
+        run.Frames(2);
+        var shot = run.Screenshot();
+        var c = cam.WorldToScreenPoint(sprite.Transform.Position);
+        var centre = shot.AtScreen(c.X, c.Y);
+        Assert.True(centre.R > 0.8f && centre.G < 0.4f, $"sprite centre {centre}");
+        // The square's corner lies outside the circle: clear texture, background shows.
+        var edge = cam.WorldToScreenPoint(sprite.Transform.Position + cam.Transform.Right * 1.4f + cam.Transform.Up * 1.4f);
+        Assert.True(Brightness(shot.AtScreen(edge.X, edge.Y)) < 0.1f, "sprite corner is transparent");
+        var p = cam.WorldToScreenPoint(sparks.Transform.Position);
+        var spark = shot.AtScreen(p.X, p.Y);
+        Assert.True(spark.G > 0.5f && spark.G > 2f * spark.R, $"particles show {spark}");
     }
 
     public static TheoryData<bool, bool, bool> PlaneCases => new()
