@@ -12,7 +12,7 @@ namespace Marovex.Bench;
 /// <summary>
 /// Window measurement: 300 moving objects of the twelve built-in mesh kinds, a few translucent, under a HUD camera and
 /// UI text, in a 1280x720 window with the frame rate unlimited. Prints frames per second and draws per frame.
-/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Marovex.Bench -- window [frames] [--objects N] [--visible]
+/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Marovex.Bench -- window [frames] [--objects N] [--capped] [--visible]
 /// </summary>
 internal static class WindowStats
 {
@@ -20,6 +20,8 @@ internal static class WindowStats
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
         bool visible = args.Contains("--visible");
+        // --capped runs as the game does: vsync and the 60 frames per second target.
+        bool capped = args.Contains("--capped");
         int at = Array.IndexOf(args, "--objects");
         int objects = at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : 300;
         if (!DesktopBackend.IsDisplayAvailable)
@@ -28,7 +30,7 @@ internal static class WindowStats
             return 2;
         }
         using var engine = new Engine();
-        using var backend = new DesktopBackend(new DesktopOptions { VSync = false, TargetFps = 0, Hidden = !visible });
+        using var backend = new DesktopBackend(new DesktopOptions { VSync = capped, TargetFps = capped ? 60 : 0, Hidden = !visible });
         backend.Open(engine);
         engine.Scenes.Register("Stress", ctx => Build(ctx, objects));
         engine.Scenes.LoadImmediate("Stress");

@@ -249,7 +249,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
             return;
         }
         bool doubleSided = (item.Flags & DrawFlags.DoubleSided) != 0;
-        _shader.SetMode((item.Flags & DrawFlags.NoLight) == 0, (item.Flags & DrawFlags.NoFog) == 0);
+        _shader.SetMode((item.Flags & DrawFlags.NoLight) == 0, (item.Flags & DrawFlags.NoFog) == 0, item.Texture is not null);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.TextureOf(item.Texture);
         if (doubleSided)
         {

@@ -25,8 +25,31 @@ internal sealed unsafe class SpeakerAudioDevice : AudioDevice, IDisposable
 
     public SpeakerAudioDevice(Func<double> clock) : base(clock)
     {
+        if (!SoundOutputLikely())
+        {
+            return;
+        }
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>
+    /// On Linux without a sound card or sound server, opening the device only fills the error output with the
+    /// sound library's complaints (CI machines, containers); skip straight to silence there.
+    /// </summary>
+    private static bool SoundOutputLikely()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+        if (Directory.Exists("/dev/snd") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+        {
+            return true;
+        }
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public bool HasDevice => _ready;

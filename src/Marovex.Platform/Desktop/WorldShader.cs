@@ -52,10 +52,12 @@ internal sealed unsafe class WorldShader : IDisposable
         uniform vec2 fogRange;
         uniform int lit;
         uniform int fogged;
+        uniform int textured;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragTint;
+            // Most of the world is plain colour; sampling a white texture per pixel costs time under software GL.
+            vec4 base = textured == 1 ? texture(texture0, fragTexCoord) * fragTint : fragTint;
             vec3 c = base.rgb;
             if (lit == 1)
             {
@@ -72,8 +74,8 @@ internal sealed unsafe class WorldShader : IDisposable
         }
         """;
 
-    private readonly int _viewPos, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _lit, _fogged;
-    private int _litValue = -1, _foggedValue = -1;
+    private readonly int _viewPos, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _lit, _fogged, _textured;
+    private int _litValue = -1, _foggedValue = -1, _texturedValue = -1;
 
     public WorldShader()
     {
@@ -91,6 +93,7 @@ internal sealed unsafe class WorldShader : IDisposable
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _lit = Raylib.GetShaderLocation(Shader, "lit");
         _fogged = Raylib.GetShaderLocation(Shader, "fogged");
+        _textured = Raylib.GetShaderLocation(Shader, "textured");
     }
 
     public Shader Shader { get; }
@@ -105,9 +108,14 @@ internal sealed unsafe class WorldShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, &fogRange, ShaderUniformDataType.Vec2);
     }
 
-    public void SetMode(bool lit, bool fogged)
+    public void SetMode(bool lit, bool fogged, bool textured)
     {
-        int l = lit ? 1 : 0, f = fogged ? 1 : 0;
+        int l = lit ? 1 : 0, f = fogged ? 1 : 0, t = textured ? 1 : 0;
+        if (t != _texturedValue)
+        {
+            _texturedValue = t;
+            Raylib.SetShaderValue(Shader, _textured, &t, ShaderUniformDataType.Int);
+        }
         if (l != _litValue)
         {
             _litValue = l;

@@ -31,6 +31,8 @@ public struct DrawItem
     public Renderer? Renderer;
     public ParticleSystem? Particles;
     internal long Key;
+    /// <summary>Where the item covers the screen (see <see cref="RenderList.ScreenBox"/>), for merging translucent draws.</summary>
+    internal Vector4 Box;
 }
 
 /// <summary>World text to draw after a camera's meshes: where on screen (top-left pixels) and how high a line is.</summary>
@@ -42,13 +44,16 @@ public sealed class CameraView
     internal readonly List<DrawItem> OpaqueItems = new();
     internal readonly List<DrawItem> TransparentItems = new();
     internal readonly List<TextItem> TextItems = new();
+    internal readonly List<DrawItem> Scratch = new();
+    internal readonly List<(long Key, Vector4 Box, int Head, int Tail)> Groups = new();
+    internal int[] Next = new int[64];
 
     public Camera Camera { get; internal set; } = null!;
 
     /// <summary>Opaque items grouped by mesh, texture and flags so each group is one instanced draw.</summary>
     public IReadOnlyList<DrawItem> Opaque => OpaqueItems;
 
-    /// <summary>Translucent items from far to near.</summary>
+    /// <summary>Translucent items in draw order: far to near wherever they overlap on screen.</summary>
     public IReadOnlyList<DrawItem> Transparent => TransparentItems;
 
     public IReadOnlyList<TextItem> Texts => TextItems;
@@ -190,7 +195,8 @@ public sealed class RenderList
                     {
                         continue;
                     }
-                    Add(view, mesh, mat, world, MaterialFlags(mat), Vector3.Distance(centre, camPos), r, mat.IsTransparent);
+                    var box = ScreenBox(cam, Vector3.Transform(centre, toCamera), radius);
+                    Add(view, mesh, mat, world, MaterialFlags(mat), Vector3.Distance(centre, camPos), r, mat.IsTransparent, box);
                     break;
                 }
                 case SpriteRenderer s:
@@ -199,14 +205,15 @@ public sealed class RenderList
                     var scale = s.Transform.LossyScale;
                     var size = new Vector3(s.Size.X * scale.X, s.Size.Y * scale.Y, 1f);
                     float radius = 0.5f * MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y));
-                    if (!cam.SphereInView(Vector3.Transform(pos, toCamera), radius, aspect))
+                    var inView = Vector3.Transform(pos, toCamera);
+                    if (!cam.SphereInView(inView, radius, aspect))
                     {
                         continue;
                     }
                     var rot = s.FaceCamera ? camRot : s.Transform.Rotation;
                     var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
                     var flags = MaterialFlags(mat) | DrawFlags.NoLight | DrawFlags.Transparent | DrawFlags.DoubleSided;
-                    Add(view, Mesh.Quad, mat, world, flags, Vector3.Distance(pos, camPos), r, true);
+                    Add(view, Mesh.Quad, mat, world, flags, Vector3.Distance(pos, camPos), r, true, ScreenBox(cam, inView, radius));
                     break;
                 }
                 case TextMesh t when t.Text.Length > 0:
@@ -243,6 +250,7 @@ public sealed class RenderList
                 Flags = DrawFlags.NoLight | DrawFlags.Transparent | DrawFlags.DoubleSided | (ps.Fogged ? DrawFlags.None : DrawFlags.NoFog),
                 Distance = Vector3.Distance(ps.Transform.Position, camPos),
                 Particles = ps,
+                Box = Everywhere,
             };
             item.Key = KeyOf(item);
             view.TransparentItems.Add(item);
@@ -250,10 +258,105 @@ public sealed class RenderList
 
         view.OpaqueItems.Sort(ByKey);
         view.TransparentItems.Sort(FarToNear);
+        MergeTranslucent(view);
         view.BatchCount = Runs(view.OpaqueItems) + Runs(view.TransparentItems);
     }
 
-    private static void Add(CameraView view, Mesh mesh, Material mat, in Matrix4x4 world, DrawFlags flags, float distance, Renderer r, bool transparent)
+    private static readonly Vector4 Everywhere = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+
+    /// <summary>
+    /// A box on screen (min x, min y, max x, max y) that surely holds a sphere of the camera's space: in tangent units
+    /// for perspective cameras, world units for orthographic ones. Everywhere when the sphere reaches the camera.
+    /// </summary>
+    internal static Vector4 ScreenBox(Camera cam, Vector3 c, float r)
+    {
+        if (cam.Orthographic)
+        {
+            return new Vector4(c.X - r, c.Y - r, c.X + r, c.Y + r);
+        }
+        if (c.Z - r <= 1e-4f)
+        {
+            return Everywhere;
+        }
+        // How far a point of the sphere can project from the centre's projection.
+        float ex = r * (c.Z + MathF.Abs(c.X)) / (c.Z * (c.Z - r));
+        float ey = r * (c.Z + MathF.Abs(c.Y)) / (c.Z * (c.Z - r));
+        float x = c.X / c.Z, y = c.Y / c.Z;
+        return new Vector4(x - ex, y - ey, x + ex, y + ey);
+    }
+
+    private static bool Overlap(Vector4 a, Vector4 b) => a.X <= b.Z && b.X <= a.Z && a.Y <= b.W && b.Y <= a.W;
+
+    /// <summary>
+    /// Translucent items must blend far to near where they overlap; where they do not, order does not matter. So an
+    /// item joins the latest earlier draw of its kind unless it overlaps something drawn after that draw. Within one
+    /// instanced draw the instances keep far-to-near order, so the result looks the same with far fewer draws.
+    /// </summary>
+    private static void MergeTranslucent(CameraView view)
+    {
+        var items = view.TransparentItems;
+        int n = items.Count;
+        if (n < 2)
+        {
+            return;
+        }
+        if (view.Next.Length < n)
+        {
+            view.Next = new int[Math.Max(n, view.Next.Length * 2)];
+        }
+        var next = view.Next;
+        var groups = view.Groups;
+        groups.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var item = items[i];
+            next[i] = -1;
+            int target = -1;
+            if (item.Particles is null)
+            {
+                for (int g = groups.Count - 1; g >= 0; g--)
+                {
+                    var grp = groups[g];
+                    if (grp.Key == item.Key)
+                    {
+                        target = g;
+                        break;
+                    }
+                    if (Overlap(grp.Box, item.Box))
+                    {
+                        break;
+                    }
+                }
+            }
+            if (target < 0)
+            {
+                // Particle systems never merge: each is its own draw.
+                groups.Add((item.Particles is null ? item.Key : long.MinValue, item.Box, i, i));
+                continue;
+            }
+            var t = groups[target];
+            next[t.Tail] = i;
+            var union = new Vector4(MathF.Min(t.Box.X, item.Box.X), MathF.Min(t.Box.Y, item.Box.Y), MathF.Max(t.Box.Z, item.Box.Z), MathF.Max(t.Box.W, item.Box.W));
+            groups[target] = (t.Key, union, t.Head, i);
+        }
+        if (groups.Count == n)
+        {
+            return;
+        }
+        var scratch = view.Scratch;
+        scratch.Clear();
+        scratch.AddRange(items);
+        items.Clear();
+        foreach (var g in groups)
+        {
+            for (int i = g.Head; i >= 0; i = next[i])
+            {
+                items.Add(scratch[i]);
+            }
+        }
+    }
+
+    private static void Add(CameraView view, Mesh mesh, Material mat, in Matrix4x4 world, DrawFlags flags, float distance, Renderer r, bool transparent, Vector4 box)
     {
         if (transparent)
         {
@@ -268,6 +371,7 @@ public sealed class RenderList
             Flags = flags,
             Distance = distance,
             Renderer = r,
+            Box = box,
         };
         item.Key = KeyOf(item);
         (transparent ? view.TransparentItems : view.OpaqueItems).Add(item);

@@ -159,6 +159,38 @@ public sealed class CameraAndRenderListTests
         Assert.Equal([glass[1], glass[2], glass[0]], view.Transparent.Select(t => t.Renderer));
     }
 
+    public static TheoryData<float, int> TranslucentMerges => new()
+    {
+        // x of the ball between the two glass boxes in depth, draws expected
+        { 0f, 2 },
+        { 8f, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TranslucentMerges))]
+    public void TranslucentDrawsOfOneKindMergeUnlessSomethingBetweenOverlapsThem(float ballX, int draws)
+    {
+        Camera cam = null!;
+        MeshRenderer far = null!, ball = null!, near = null!;
+        var glass = new Color(1f, 1f, 1f, 0.5f);
+        using var w = new TestWorld(_ =>
+        {
+            cam = MakeCamera("Cam", Vector3.Zero, Vector3.Zero);
+            far = MakeMesh("Far", new Vector3(-4f, 0f, 30f), Mesh.Box, glass);
+            ball = MakeMesh("Ball", new Vector3(ballX, 0f, 20f), Mesh.Sphere, glass);
+            near = MakeMesh("Near", new Vector3(4f, 0f, 10f), Mesh.Box, glass);
+        });
+        var view = w.Engine.Presentation.BuildRenderList().ViewOf(cam)!;
+        Assert.Equal(draws, view.BatchCount);
+        var order = view.Transparent.Select(t => t.Renderer).ToList();
+        // Whatever merges, the near box never goes before the ball it overlaps, nor the far box before the near one.
+        Assert.True(order.IndexOf(far) < order.IndexOf(near));
+        if (draws == 3)
+        {
+            Assert.Equal([far, ball, near], order);
+        }
+    }
+
     [Fact]
     public void BoundsFollowPositionRotationAndScale()
     {

@@ -90,3 +90,34 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
         }
     }
 }
+
+/// <summary>Runs in the window collection, which runs alone, because it changes the process's display variables.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class NoDisplayTests
+{
+    [Fact]
+    public void OpeningTheWindowWithoutADisplayFailsWithAClearMessageInsteadOfCrashing()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+        var saved = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Assert.False(DesktopBackend.IsDisplayAvailable);
+            using var engine = new Engine();
+            using var backend = new DesktopBackend();
+            var ex = Assert.Throws<DisplayUnavailableException>(() => backend.Open(engine));
+            Assert.Contains("--headless", ex.Message, StringComparison.Ordinal);
+            Assert.False(backend.IsOpen);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved.Item1);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", saved.Item2);
+        }
+    }
+}
