@@ -17,10 +17,6 @@ internal sealed unsafe class GpuResources : IDisposable
     private readonly List<TextureAsset> _expired = new();
     private long _frame;
 
-    public int MeshCount => _meshes.Count;
-
-    public int TextureCount => _textures.Count;
-
     public Mesh MeshOf(MeshAsset asset)
     {
         if (_meshes.TryGetValue(asset, out var m))

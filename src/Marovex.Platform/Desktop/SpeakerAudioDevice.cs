@@ -11,7 +11,7 @@ internal sealed unsafe class SpeakerAudioDevice : AudioDevice, IDisposable
 {
     private const int MaxVoicesPerClip = 8;
 
-    private readonly bool _ready;
+    private bool _ready;
     private readonly Dictionary<AudioClip, ClipSounds> _sounds = new();
     private readonly Dictionary<int, (Sound Sound, bool Loop)> _voices = new();
     private readonly List<int> _ended = new();
@@ -176,5 +176,6 @@ internal sealed unsafe class SpeakerAudioDevice : AudioDevice, IDisposable
         }
         _sounds.Clear();
         Raylib.CloseAudioDevice();
+        _ready = false;
     }
 }

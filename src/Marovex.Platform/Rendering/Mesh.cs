@@ -33,8 +33,6 @@ public sealed class Mesh
     /// <summary>The triangles, built on first use.</summary>
     public MeshData Data => LazyInitializer.EnsureInitialized(ref _data, _build);
 
-    public bool IsBuilt => _data is not null;
-
     private static readonly Vector3 Half = new(0.5f);
 
     /// <summary>Unit cube centred on the origin.</summary>

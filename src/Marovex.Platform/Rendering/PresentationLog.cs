@@ -6,8 +6,6 @@ internal sealed partial class PresentationLog(ILoggerFactory factory)
 {
     private readonly ILogger _logger = factory.CreateLogger("Marovex.Presentation");
 
-    public ILogger Logger => _logger;
-
     public void UrlRefused(string url, string reason) => LogUrlRefused(_logger, url, reason);
 
     public void UrlOpenFailed(string url, Exception ex) => LogUrlOpenFailed(_logger, url, ex);

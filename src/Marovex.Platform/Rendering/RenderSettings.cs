@@ -18,16 +18,6 @@ public sealed class RenderSettings
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
     public Color SunColor { get; set; } = new(0.85f, 0.82f, 0.75f);
 
-    /// <summary>How much of the fog colour covers a point this far from the camera (0 clear, 1 fully fogged).</summary>
-    public float FogAmount(float distance)
-    {
-        if (!FogEnabled || FogEnd <= FogStart)
-        {
-            return 0f;
-        }
-        return Math.Clamp((distance - FogStart) / (FogEnd - FogStart), 0f, 1f);
-    }
-
     internal void Reset()
     {
         var d = new RenderSettings();
