@@ -12,7 +12,7 @@ namespace Marovex.Bench;
 /// <summary>
 /// Window measurement: 300 moving objects of the twelve built-in mesh kinds, a few translucent, under a HUD camera and
 /// UI text, in a 1280x720 window with the frame rate unlimited. Prints frames per second and draws per frame.
-/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Marovex.Bench -- window [frames] [--objects N] [--capped] [--visible]
+/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Marovex.Bench -- window [frames] [--objects N] [--capped] [--visible] [--screenshot FILE]
 /// </summary>
 internal static class WindowStats
 {
@@ -67,6 +67,11 @@ internal static class WindowStats
             }
         }
         sw.Stop();
+        int shotAt = Array.IndexOf(args, "--screenshot");
+        if (shotAt >= 0 && shotAt + 1 < args.Length && !backend.TrySaveScreenshot(args[shotAt + 1], out var error))
+        {
+            Console.Error.WriteLine(error);
+        }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         frameTimes.Sort();
         int n = frameTimes.Count;

@@ -161,11 +161,13 @@ public sealed class ScreenshotTests
     }
 
     [WindowFact]
-    public void SpritesFaceTheCameraShowingTheirTextureAndParticlesShow()
+    public void SpritesParticlesAndTextShowWhereTheyAre()
     {
         Camera cam = null!;
         SpriteRenderer sprite = null!;
         ParticleSystem sparks = null!;
+        TextMesh label = null!;
+        UiText score = null!;
         using var run = new WindowRun(_ =>
         {
             cam = MakeCamera("Cam", new Vector3(0f, 3f, -8f), clear: CameraClear.SolidColor);
@@ -185,6 +187,17 @@ public sealed class ScreenshotTests
             sparks.StartSize = 2f;
             sparks.StartLifetime = 10f;
             sparks.StartColor = new Color(0.2f, 1f, 0.2f);
+            var tag = new GameObject("ShipName");
+            tag.Transform.Position = cam.Transform.TransformPoint(new Vector3(0f, -2.5f, 10f));
+            label = tag.AddComponent<TextMesh>();
+            label.Text = "HMS TEST";
+            label.CharacterSize = 0.8f;
+            score = new GameObject("Score").AddComponent<UiText>();
+            score.Anchor = UiAnchor.TopLeft;
+            score.Offset = new Vector2(100f, 30f);
+            score.Size = new Vector2(200f, 40f);
+            score.FontSize = 30f;
+            score.Text = "SCORE 120";
         });
         sparks.Emit(5);
         run.Frames(2);
@@ -198,6 +211,25 @@ public sealed class ScreenshotTests
         var p = cam.WorldToScreenPoint(sparks.Transform.Position);
         var spark = shot.AtScreen(p.X, p.Y);
         Assert.True(spark.G > 0.5f && spark.G > 2f * spark.R, $"particles show {spark}");
+
+        var t = cam.WorldToScreenPoint(label.Transform.Position);
+        Assert.True(BrightPixels(shot, (int)t.X - 60, shot.Height - (int)t.Y - 15, 120, 30) > 40, "world text is drawn at its object");
+        var r = score.ScreenRect;
+        Assert.True(BrightPixels(shot, (int)r.X, (int)r.Y, (int)r.Width, (int)r.Height) > 80, "UI text is drawn in its rectangle");
+        Assert.Equal(0, BrightPixels(shot, (int)r.X, (int)r.YMax + 5, (int)r.Width, 20));
+    }
+
+    private static int BrightPixels(Picture shot, int x0, int y0, int w, int h)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(shot.Height, y0 + h); y++)
+        {
+            for (int x = Math.Max(0, x0); x < Math.Min(shot.Width, x0 + w); x++)
+            {
+                n += Brightness(shot[x, y]) > 0.8f ? 1 : 0;
+            }
+        }
+        return n;
     }
 
     public static TheoryData<bool, bool, bool> PlaneCases => new()
