@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Marovex.Platform.Core;
 using Marovex.Platform.Hosting;
 using Raylib_cs;
@@ -17,8 +18,10 @@ internal sealed class DesktopWindow : IDisposable
     private SpeakerAudioDevice? _audio;
     private bool _focused = true;
     private bool _everFocused;
-    private int _appliedFps = int.MinValue;
     private bool _firstFrame = true;
+    private long _nextFrameAt;
+    private int _refreshRate;
+    private bool _vsync;
 
     public DesktopWindow(DesktopOptions options) => _options = options;
 
@@ -43,10 +46,6 @@ internal sealed class DesktopWindow : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (_options.VSync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
         if (_options.Hidden)
         {
             flags |= ConfigFlags.HiddenWindow;
@@ -63,7 +62,16 @@ internal sealed class DesktopWindow : IDisposable
         }
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        ApplyFrameRate();
+        // The window keeps its own time (see Pace); raylib's wait never makes up for a slow frame.
+        Raylib.SetTargetFPS(0);
+        // Sync to the display only where it has a refresh rate: a virtual framebuffer (Xvfb) reports none, and
+        // waiting for its emulated refresh on top of software rendering costs whole frames.
+        _refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (_options.VSync && _refreshRate > 0)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            _vsync = true;
+        }
         _renderer = new FrameRenderer();
         _audio = new SpeakerAudioDevice(() => engine.Clock.RealTime);
         engine.Audio = _audio;
@@ -74,7 +82,6 @@ internal sealed class DesktopWindow : IDisposable
 
     public float BeginFrame(Engine engine)
     {
-        ApplyFrameRate();
         bool focused = Raylib.IsWindowFocused();
         _everFocused |= focused;
         // A window that never had focus (hidden, or opened behind another) is not "losing" it.
@@ -113,6 +120,7 @@ internal sealed class DesktopWindow : IDisposable
         {
             engine.Presentation.Log.ScreenshotFailed(path, error ?? "");
         }
+        Pace(_options.TargetFps ?? Application.TargetFrameRate);
         Raylib.EndDrawing();
         renderer.EndFrame();
     }
@@ -161,14 +169,38 @@ internal sealed class DesktopWindow : IDisposable
         return bytes;
     }
 
-    private void ApplyFrameRate()
+    /// <summary>
+    /// Holds the frame rate on a fixed schedule: a frame that finishes early waits for its slot, a late one is made
+    /// up by the next frames not waiting, so occasional slow frames still average out at the target. After a real
+    /// stall (more than two frames late) the schedule restarts instead of rushing.
+    /// </summary>
+    private void Pace(int fps)
     {
-        int fps = _options.TargetFps ?? Application.TargetFrameRate;
-        if (fps != _appliedFps)
+        // The display's own refresh already holds this rate.
+        if (fps <= 0 || (_vsync && Math.Abs(_refreshRate - fps) <= 2))
         {
-            _appliedFps = fps;
-            Raylib.SetTargetFPS(Math.Max(0, fps));
+            _nextFrameAt = 0;
+            return;
         }
+        long period = Stopwatch.Frequency / fps;
+        long now = Stopwatch.GetTimestamp();
+        if (_nextFrameAt == 0 || now - _nextFrameAt > 2 * period)
+        {
+            _nextFrameAt = now + period;
+            return;
+        }
+        while ((now = Stopwatch.GetTimestamp()) < _nextFrameAt)
+        {
+            if (_nextFrameAt - now > Stopwatch.Frequency / 500)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Thread.SpinWait(64);
+            }
+        }
+        _nextFrameAt += period;
     }
 
     public void Dispose()
