@@ -1,6 +1,6 @@
-namespace Marovex.Platform.Core;
+using System.Net.NetworkInformation;
 
-// PLACEHOLDER API: the presentation and runtime helpers implement these (same public signatures, more may be added).
+namespace Marovex.Platform.Core;
 
 public enum RuntimePlatform
 {
@@ -23,13 +23,51 @@ public static class Screen
 
 public static class Application
 {
+    private static long _reachabilityCheckedAt = long.MinValue;
+    private static bool _reachable;
+
     public static RuntimePlatform Platform => RuntimePlatform.Desktop;
+
+    /// <summary>Frames per second the desktop backend aims for; 0 or less means as fast as it can.</summary>
     public static int TargetFrameRate { get; set; } = 60;
-    public static NetworkReachability InternetReachability => throw new NotImplementedException();
+
+    /// <summary>Whether any network interface is up. Checked at most once a second, so polling it every frame stays cheap.</summary>
+    public static NetworkReachability InternetReachability
+    {
+        get
+        {
+            long now = Environment.TickCount64;
+            if (now - _reachabilityCheckedAt > 1000)
+            {
+                _reachable = NetworkInterface.GetIsNetworkAvailable();
+                _reachabilityCheckedAt = now;
+            }
+            return _reachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        }
+    }
+
     /// <summary>Opens an http, https or mailto address with the desktop's opener; anything else is refused and logged.</summary>
-    public static bool OpenUrl(string url) => throw new NotImplementedException(url);
-    public static void Quit() => throw new NotImplementedException();
-    public static void CaptureScreenshot(string path) => throw new NotImplementedException(path);
-    /// <summary>The data folder (preferences, logs, screenshots).</summary>
-    public static string DataPath => throw new NotImplementedException();
+    public static bool OpenUrl(string url)
+    {
+        var engine = Engine.Current;
+        if (!UrlPolicy.IsAllowed(url, out string reason))
+        {
+            engine.Presentation.Log.UrlRefused(url ?? "", reason);
+            return false;
+        }
+        return engine.Presentation.UrlOpener.Open(url);
+    }
+
+    /// <summary>Asks the host to stop after this frame.</summary>
+    public static void Quit() => Engine.Current.RequestQuit();
+
+    /// <summary>Writes this frame, once drawn, to <paramref name="path"/> (relative paths go into <see cref="DataPath"/>).</summary>
+    public static void CaptureScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        Engine.Current.RequestScreenshot(Path.IsPathRooted(path) ? path : Path.Combine(DataPath, path));
+    }
+
+    /// <summary>The data folder (preferences, logs, screenshots); the working directory when the engine keeps no data folder.</summary>
+    public static string DataPath => Engine.Current.Options.DataDirectory ?? Environment.CurrentDirectory;
 }

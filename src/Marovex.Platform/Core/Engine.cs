@@ -1,6 +1,8 @@
+using Marovex.Platform.Audio;
 using Marovex.Platform.Input;
 using Marovex.Platform.Physics;
 using Marovex.Platform.Preferences;
+using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -42,6 +44,8 @@ public sealed class Engine : IDisposable
         Preferences = Options.Preferences ?? new PreferenceStore(Options.DataDirectory, Logging.CreateLogger("Marovex.Preferences"));
         _current = this;
         Physics = new PhysicsWorld(this);
+        Presentation = new Presentation(this);
+        Audio = new RecordingAudioDevice(() => Clock.RealTime);
     }
 
     /// <summary>The engine of this thread; game code runs on the thread that steps its engine.</summary>
@@ -73,6 +77,25 @@ public sealed class Engine : IDisposable
 
     /// <summary>Asks the host to stop after this frame (the game's quit button, a closed window, Ctrl+C from another thread).</summary>
     public void RequestQuit() => Volatile.Write(ref _quitRequested, true);
+
+    /// <summary>Cameras, renderers, UI elements and the GUI pass of this world, and how it is lit.</summary>
+    public Presentation Presentation { get; }
+
+    /// <summary>Where sounds go: a recorder by default (tests read it); the desktop backend installs the speakers.</summary>
+    public AudioDevice Audio { get; set; }
+
+    /// <summary>A screenshot asked for during this frame (<see cref="Application.CaptureScreenshot"/>), taken by the backend once the frame is drawn.</summary>
+    public string? ScreenshotRequest { get; private set; }
+
+    public void RequestScreenshot(string path) => ScreenshotRequest = path;
+
+    /// <summary>Hands the pending screenshot path to the backend and forgets it.</summary>
+    public string? TakeScreenshotRequest()
+    {
+        var path = ScreenshotRequest;
+        ScreenshotRequest = null;
+        return path;
+    }
 
     /// <summary>Width and height of the screen in pixels (the logical size on the headless backend).</summary>
     public int ScreenWidth { get; set; } = 1280;
@@ -150,7 +173,11 @@ public sealed class Engine : IDisposable
         Run(_late, static c => c.LateUpdate());
     }
 
-    public void RunGuiPass() => Run(_gui, static c => c.OnGUI());
+    public void RunGuiPass()
+    {
+        Presentation.Gui.BeginPass(this);
+        Run(_gui, static c => c.OnGUI());
+    }
 
     public void EndFrame()
     {
@@ -380,6 +407,8 @@ public sealed class Engine : IDisposable
             s.OnSceneUnloaded(this);
         }
         Physics.OnSceneUnloaded();
+        Presentation.OnSceneUnloaded();
+        Audio.StopAll();
     }
 
     internal void OnSceneLoaded()
@@ -389,6 +418,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Preferences.Flush();
+        Audio.StopAll();
         Physics.Dispose();
         if (_current == this)
         {

@@ -1,0 +1,218 @@
+using System.Diagnostics;
+using Marovex.Platform.Core;
+using Marovex.Platform.Hosting;
+using Raylib_cs;
+
+namespace Marovex.Platform.Desktop;
+
+/// <summary>
+/// The raylib window: opening it, turning its events into engine input, drawing frames and reading them back.
+/// Every call here must come from the thread that opened the window.
+/// </summary>
+internal sealed class DesktopWindow : IDisposable
+{
+    private readonly DesktopOptions _options;
+    private readonly DesktopInputPump _pump = new();
+    private readonly RaylibInputSource _source = new();
+    private FrameRenderer? _renderer;
+    private SpeakerAudioDevice? _audio;
+    private bool _focused = true;
+    private bool _everFocused;
+    private bool _firstFrame = true;
+    private long _nextFrameAt;
+    private int _refreshRate;
+    private bool _vsync;
+
+    public DesktopWindow(DesktopOptions options) => _options = options;
+
+    public bool IsOpen => _renderer is not null && !Raylib.WindowShouldClose();
+
+    public int LastDrawCalls => _renderer?.DrawCalls ?? 0;
+
+    public bool HasAudioDevice => _audio?.HasDevice ?? false;
+
+    /// <summary>Linux and BSD need an X or Wayland display; opening a window without one kills the process.</summary>
+    public static bool DisplayAvailable()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            return true;
+        }
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    public void Open(Engine engine)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+        if (_options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context).");
+        }
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // The window keeps its own time (see Pace); raylib's wait never makes up for a slow frame.
+        Raylib.SetTargetFPS(0);
+        // Sync to the display only where it has a refresh rate: a virtual framebuffer (Xvfb) reports none, and
+        // waiting for its emulated refresh on top of software rendering costs whole frames.
+        _refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (_options.VSync && _refreshRate > 0)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            _vsync = true;
+        }
+        _renderer = new FrameRenderer();
+        _audio = new SpeakerAudioDevice(() => engine.Clock.RealTime);
+        engine.Audio = _audio;
+        engine.Input.MouseAsTouch = true;
+        engine.ScreenWidth = Raylib.GetRenderWidth();
+        engine.ScreenHeight = Raylib.GetRenderHeight();
+    }
+
+    public float BeginFrame(Engine engine)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        // A window that never had focus (hidden, or opened behind another) is not "losing" it.
+        if (_everFocused && focused != _focused)
+        {
+            _focused = focused;
+            if (!focused)
+            {
+                _pump.Forget(engine.Input);
+            }
+            engine.NotifyFocus(focused);
+            engine.NotifyPause(!focused);
+        }
+        if (_pump.Pump(_source, engine.Input))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        engine.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
+        engine.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
+        _audio?.Update();
+        float dt = _firstFrame ? 1f / 60f : Raylib.GetFrameTime();
+        _firstFrame = false;
+        return Math.Clamp(dt, 0f, 0.25f);
+    }
+
+    public void Present(Engine engine)
+    {
+        var renderer = _renderer ?? throw new InvalidOperationException("The window is not open.");
+        var list = engine.Presentation.BuildRenderList();
+        Raylib.BeginDrawing();
+        renderer.DrawWorld(engine, list);
+        engine.RunGuiPass();
+        renderer.DrawGui(engine.Presentation.GuiCommands);
+        Rlgl.DrawRenderBatchActive();
+        if (engine.TakeScreenshotRequest() is { } path && !TrySave(path, out var error))
+        {
+            engine.Presentation.Log.ScreenshotFailed(path, error ?? "");
+        }
+        Pace(_options.TargetFps ?? Application.TargetFrameRate);
+        Raylib.EndDrawing();
+        renderer.EndFrame();
+    }
+
+    /// <summary>Writes what the window shows to a PNG file.</summary>
+    public bool TrySave(string path, out string? error)
+    {
+        if (_renderer is null)
+        {
+            error = "the window is not open";
+            return false;
+        }
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            error = $"screenshots are PNG files; '{path}' does not end in .png";
+            return false;
+        }
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = ex.Message;
+            return false;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        error = ok ? null : $"could not write '{path}'";
+        return ok;
+    }
+
+    /// <summary>Pixels of the window as shown (RGBA, rows from the top).</summary>
+    public unsafe byte[] ReadPixels(out int width, out int height)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        width = image.Width;
+        height = image.Height;
+        var bytes = new Span<byte>(image.Data, width * height * 4).ToArray();
+        Raylib.UnloadImage(image);
+        return bytes;
+    }
+
+    /// <summary>
+    /// Holds the frame rate on a fixed schedule: a frame that finishes early waits for its slot, a late one is made
+    /// up by the next frames not waiting, so occasional slow frames still average out at the target. After a real
+    /// stall (more than two frames late) the schedule restarts instead of rushing.
+    /// </summary>
+    private void Pace(int fps)
+    {
+        // The display's own refresh already holds this rate.
+        if (fps <= 0 || (_vsync && Math.Abs(_refreshRate - fps) <= 2))
+        {
+            _nextFrameAt = 0;
+            return;
+        }
+        long period = Stopwatch.Frequency / fps;
+        long now = Stopwatch.GetTimestamp();
+        if (_nextFrameAt == 0 || now - _nextFrameAt > 2 * period)
+        {
+            _nextFrameAt = now + period;
+            return;
+        }
+        while ((now = Stopwatch.GetTimestamp()) < _nextFrameAt)
+        {
+            if (_nextFrameAt - now > Stopwatch.Frequency / 500)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Thread.SpinWait(64);
+            }
+        }
+        _nextFrameAt += period;
+    }
+
+    public void Dispose()
+    {
+        if (_renderer is null)
+        {
+            return;
+        }
+        _renderer.Dispose();
+        _renderer = null;
+        _audio?.Dispose();
+        _audio = null;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,16 @@
+using Marovex.Platform.Core;
+
+namespace Marovex.Platform.Rendering;
+
+/// <summary>How a surface looks: colour with alpha, lit or unlit, optional texture.</summary>
+public sealed class Material
+{
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Unlit surfaces ignore lights and fog (HUD, glowing effects).</summary>
+    public bool Unlit { get; set; }
+    public Texture? Texture { get; set; }
+    /// <summary>Both faces are drawn: a sea surface seen from below, a flag.</summary>
+    public bool DoubleSided { get; set; }
+    public bool IsTransparent => Color.A < 0.999f;
+    public Material Clone() => (Material)MemberwiseClone();
+}

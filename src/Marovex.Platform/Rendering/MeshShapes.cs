@@ -1,0 +1,296 @@
+using System.Numerics;
+
+namespace Marovex.Platform.Rendering;
+
+/// <summary>Builders for the built-in meshes. Round shapes use few segments: the software renderer pays per vertex.</summary>
+internal static class MeshShapes
+{
+    private const int Segments = 14;
+    private const int Rings = 8;
+
+    public static MeshData Box()
+    {
+        var b = new Builder();
+        // (normal, right, up) per face; corners go right/up around the face centre.
+        ReadOnlySpan<(Vector3 N, Vector3 U, Vector3 V)> faces =
+        [
+            (Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
+            (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+            (Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
+            (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+            (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+            (-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
+        ];
+        foreach (var (n, u, v) in faces)
+        {
+            b.FlatQuad(n * 0.5f - u * 0.5f - v * 0.5f, u, v, n);
+        }
+        return b.Build();
+    }
+
+    public static MeshData Plane()
+    {
+        var b = new Builder();
+        b.FlatQuad(new Vector3(-0.5f, 0f, -0.5f), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        return b.Build();
+    }
+
+    public static MeshData Quad()
+    {
+        var b = new Builder();
+        // Faces -z; its texture reads left to right along +x and upright along +y.
+        b.FlatQuad(new Vector3(-0.5f, -0.5f, 0f), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ);
+        return b.Build();
+    }
+
+    public static MeshData Sphere()
+    {
+        var b = new Builder();
+        b.Lathe(Rings, t =>
+        {
+            float a = MathF.PI * t;
+            return (new Vector2(0.5f * MathF.Sin(a), -0.5f * MathF.Cos(a)), new Vector2(MathF.Sin(a), -MathF.Cos(a)));
+        });
+        return b.Build();
+    }
+
+    public static MeshData Hemisphere()
+    {
+        var b = new Builder();
+        b.Lathe(Rings / 2, t =>
+        {
+            float a = MathF.PI * 0.5f * (1f + t);
+            return (new Vector2(0.5f * MathF.Sin(a), -0.5f * MathF.Cos(a)), new Vector2(MathF.Sin(a), -MathF.Cos(a)));
+        });
+        b.Disc(0f, -1f, 0.5f);
+        return b.Build();
+    }
+
+    public static MeshData Cylinder()
+    {
+        var b = new Builder();
+        b.Lathe(1, t => (new Vector2(0.5f, t - 0.5f), Vector2.UnitX));
+        b.Disc(-0.5f, -1f, 0.5f);
+        b.Disc(0.5f, 1f, 0.5f);
+        return b.Build();
+    }
+
+    public static MeshData Cone()
+    {
+        var b = new Builder();
+        // Side normals lean up by the slope: radius 0.5 over height 1.
+        var n = Vector2.Normalize(new Vector2(1f, 0.5f));
+        b.Lathe(1, t => (new Vector2(0.5f * (1f - t), t - 0.5f), n));
+        b.Disc(-0.5f, -1f, 0.5f);
+        return b.Build();
+    }
+
+    public static MeshData Capsule()
+    {
+        var b = new Builder();
+        int half = Rings / 2;
+        b.Lathe(2 * half + 1, t =>
+        {
+            // Bottom cap, straight side, top cap, spread over one parameter.
+            float s = t * (2 * half + 1);
+            if (s <= half)
+            {
+                float a = MathF.PI * 0.5f * s / half;
+                return (new Vector2(0.5f * MathF.Sin(a), -0.5f - 0.5f * MathF.Cos(a)), new Vector2(MathF.Sin(a), -MathF.Cos(a)));
+            }
+            if (s <= half + 1)
+            {
+                return (new Vector2(0.5f, -0.5f + (s - half)), Vector2.UnitX);
+            }
+            float b2 = MathF.PI * 0.5f * (1f + (s - half - 1) / half);
+            return (new Vector2(0.5f * MathF.Sin(b2), 0.5f - 0.5f * MathF.Cos(b2)), new Vector2(MathF.Sin(b2), -MathF.Cos(b2)));
+        });
+        return b.Build();
+    }
+
+    public static MeshData Disc()
+    {
+        var b = new Builder();
+        b.Disc(0f, 1f, 0.5f);
+        return b.Build();
+    }
+
+    public static MeshData Torus()
+    {
+        const float major = 0.375f, minor = 0.125f;
+        var b = new Builder();
+        int tube = 8;
+        for (int i = 0; i <= Segments; i++)
+        {
+            float u = MathF.Tau * i / Segments;
+            var dir = new Vector3(MathF.Cos(u), 0f, MathF.Sin(u));
+            for (int j = 0; j <= tube; j++)
+            {
+                float v = MathF.Tau * j / tube;
+                var n = dir * MathF.Cos(v) + Vector3.UnitY * MathF.Sin(v);
+                b.Vertex(dir * major + n * minor, n, new Vector2((float)i / Segments, (float)j / tube));
+            }
+        }
+        for (int i = 0; i < Segments; i++)
+        {
+            for (int j = 0; j < tube; j++)
+            {
+                int a = i * (tube + 1) + j, c = a + tube + 1;
+                b.Quad(a, c, c + 1, a + 1);
+            }
+        }
+        return b.Build();
+    }
+
+    public static MeshData Wedge()
+    {
+        var b = new Builder();
+        var backL = new Vector3(-0.5f, 0f, -0.5f);
+        var backR = new Vector3(0.5f, 0f, -0.5f);
+        var tip = new Vector3(0f, 0f, 0.5f);
+        var up = new Vector3(0f, 0.5f, 0f);
+        b.FlatQuad(backR - up, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ);
+        b.FlatSide(backL, tip, up);
+        b.FlatSide(tip, backR, up);
+        b.FlatTriangle(backL + up, tip + up, backR + up);
+        b.FlatTriangle(backL - up, backR - up, tip - up);
+        return b.Build();
+    }
+
+    public static MeshData Pyramid()
+    {
+        var b = new Builder();
+        var apex = new Vector3(0f, 0.5f, 0f);
+        Vector3[] c = [new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, 0.5f), new(-0.5f, -0.5f, 0.5f)];
+        for (int i = 0; i < 4; i++)
+        {
+            b.FlatTriangle(c[(i + 1) % 4], c[i], apex);
+        }
+        b.FlatQuad(c[0], Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY);
+        return b.Build();
+    }
+
+    /// <summary>Collects vertices and triangles; each triangle is given with its outward winding.</summary>
+    private sealed class Builder
+    {
+        private readonly List<Vector3> _p = new();
+        private readonly List<Vector3> _n = new();
+        private readonly List<Vector2> _uv = new();
+        private readonly List<ushort> _t = new();
+
+        public int Vertex(Vector3 p, Vector3 n, Vector2 uv)
+        {
+            _p.Add(p);
+            _n.Add(n);
+            _uv.Add(uv);
+            return _p.Count - 1;
+        }
+
+        /// <summary>A triangle whose (b - a) x (c - a) is flipped if needed so it agrees with the vertex normals.</summary>
+        public void Triangle(int a, int b, int c)
+        {
+            var cross = Vector3.Cross(_p[b] - _p[a], _p[c] - _p[a]);
+            var n = _n[a] + _n[b] + _n[c];
+            if (Vector3.Dot(cross, n) < 0f)
+            {
+                (b, c) = (c, b);
+            }
+            _t.Add((ushort)a);
+            _t.Add((ushort)b);
+            _t.Add((ushort)c);
+        }
+
+        public void Quad(int a, int b, int c, int d)
+        {
+            Triangle(a, b, c);
+            Triangle(a, c, d);
+        }
+
+        /// <summary>A flat rectangle from <paramref name="corner"/> spanning <paramref name="u"/> and <paramref name="v"/>.</summary>
+        public void FlatQuad(Vector3 corner, Vector3 u, Vector3 v, Vector3 normal)
+        {
+            int a = Vertex(corner, normal, new Vector2(0f, 1f));
+            int b = Vertex(corner + u, normal, new Vector2(1f, 1f));
+            int c = Vertex(corner + u + v, normal, new Vector2(1f, 0f));
+            int d = Vertex(corner + v, normal, new Vector2(0f, 0f));
+            Quad(a, b, c, d);
+        }
+
+        public void FlatTriangle(Vector3 a, Vector3 b, Vector3 c)
+        {
+            var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            Triangle(Vertex(a, n, new Vector2(0f, 1f)), Vertex(b, n, new Vector2(1f, 1f)), Vertex(c, n, new Vector2(0.5f, 0f)));
+        }
+
+        /// <summary>A vertical side from <paramref name="from"/> to <paramref name="to"/>, facing away from the y axis.</summary>
+        public void FlatSide(Vector3 from, Vector3 to, Vector3 halfUp)
+        {
+            var along = to - from;
+            var n = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along));
+            // Outward means away from the shape's vertical axis.
+            var mid = (from + to) * 0.5f;
+            if (Vector3.Dot(n, new Vector3(mid.X, 0f, mid.Z)) < 0f)
+            {
+                n = -n;
+            }
+            FlatQuad(from - halfUp, along, halfUp * 2f, n);
+        }
+
+        /// <summary>A surface of revolution about y: <paramref name="profile"/>(t) gives (radius, height) and the (radial, vertical) normal.</summary>
+        public void Lathe(int steps, Func<float, (Vector2 Point, Vector2 Normal)> profile)
+        {
+            int first = _p.Count;
+            for (int i = 0; i <= steps; i++)
+            {
+                float t = (float)i / steps;
+                var (pt, nn) = profile(t);
+                for (int j = 0; j <= Segments; j++)
+                {
+                    float a = MathF.Tau * j / Segments;
+                    float cx = MathF.Cos(a), sz = MathF.Sin(a);
+                    var n = new Vector3(nn.X * cx, nn.Y, nn.X * sz);
+                    Vertex(new Vector3(pt.X * cx, pt.Y, pt.X * sz), n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY, new Vector2((float)j / Segments, 1f - t));
+                }
+            }
+            for (int i = 0; i < steps; i++)
+            {
+                for (int j = 0; j < Segments; j++)
+                {
+                    int a = first + i * (Segments + 1) + j, c = a + Segments + 1;
+                    // Rows at a pole collapse to a point; skip their zero-area halves.
+                    if (Vector3.DistanceSquared(_p[a], _p[a + 1]) < 1e-10f)
+                    {
+                        Triangle(a, c, c + 1);
+                    }
+                    else if (Vector3.DistanceSquared(_p[c], _p[c + 1]) < 1e-10f)
+                    {
+                        Triangle(a, a + 1, c);
+                    }
+                    else
+                    {
+                        Quad(a, a + 1, c + 1, c);
+                    }
+                }
+            }
+        }
+
+        /// <summary>A flat disc at height <paramref name="y"/> facing up (<paramref name="facing"/> 1) or down (-1).</summary>
+        public void Disc(float y, float facing, float radius)
+        {
+            var n = new Vector3(0f, facing, 0f);
+            int centre = Vertex(new Vector3(0f, y, 0f), n, new Vector2(0.5f, 0.5f));
+            int first = _p.Count;
+            for (int j = 0; j <= Segments; j++)
+            {
+                float a = MathF.Tau * j / Segments;
+                Vertex(new Vector3(radius * MathF.Cos(a), y, radius * MathF.Sin(a)), n, new Vector2(0.5f + 0.5f * MathF.Cos(a), 0.5f - 0.5f * MathF.Sin(a)));
+            }
+            for (int j = 0; j < Segments; j++)
+            {
+                Triangle(centre, first + j, first + j + 1);
+            }
+        }
+
+        public MeshData Build() => new([.. _p], [.. _n], [.. _uv], [.. _t]);
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Marovex.Platform.Core;
+using Marovex.Platform.Scenes;
+
+namespace Marovex.Platform.Rendering;
+
+public enum ParticleShape
+{
+    /// <summary>Out along the object's forward axis, within <see cref="ParticleSystem.ConeAngle"/>.</summary>
+    Cone,
+    /// <summary>Out in every direction (explosions, splashes).</summary>
+    Sphere,
+}
+
+/// <summary>
+/// Camera-facing particles simulated on the CPU every frame in world space. The particle store is sized once from
+/// emission rate and lifetime and then reused, so a running system allocates nothing.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    private static Texture? _defaultTexture;
+
+    internal int RegistryIndex = -1;
+    private Particle[] _particles = [];
+    private int _alive;
+    private float _emitDebt;
+    private float _elapsed;
+    private Random _random = new(0x5EED);
+
+    internal struct Particle
+    {
+        public Vector3 Position;
+        public Vector3 Velocity;
+        public float Age;
+        public float Lifetime;
+        public float Size;
+    }
+
+    public float StartSpeed { get; set; } = 5f;
+    public float StartLifetime { get; set; } = 1f;
+    public float StartSize { get; set; } = 1f;
+    /// <summary>Particles per second while playing.</summary>
+    public float EmissionRate { get; set; } = 10f;
+    public Color StartColor { get; set; } = Color.White;
+    public bool PlayOnAwake { get; set; } = true;
+    public bool Loop { get; set; } = true;
+    /// <summary>Seconds a non-looping system emits for after <see cref="Play"/>.</summary>
+    public float Duration { get; set; } = 1f;
+    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+    /// <summary>Half-angle of the cone in degrees.</summary>
+    public float ConeAngle { get; set; } = 25f;
+    /// <summary>Share of gravity pulling on the particles (0 floats, 1 falls).</summary>
+    public float GravityModifier { get; set; }
+    /// <summary>Size at the end of a particle's life relative to its start size.</summary>
+    public float EndSizeFactor { get; set; } = 1f;
+    /// <summary>Particles fade out as they age.</summary>
+    public bool FadeOut { get; set; } = true;
+    /// <summary>Most particles alive at once; more are dropped.</summary>
+    public int MaxParticles { get; set; } = 1000;
+    /// <summary>Picture of one particle; a soft dot when none is given.</summary>
+    public Texture? Texture { get; set; }
+    public bool Fogged { get; set; } = true;
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Particles alive now.</summary>
+    public int AliveCount => _alive;
+
+    /// <summary>Playing or still showing particles.</summary>
+    public bool IsAlive => IsPlaying || _alive > 0;
+
+    internal static Texture DefaultTexture => LazyInitializer.EnsureInitialized(ref _defaultTexture, static () => Texture.SoftDot(32, Color.White));
+
+    internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _alive);
+
+    public void Play()
+    {
+        IsPlaying = true;
+        _elapsed = 0f;
+        Reserve((int)MathF.Ceiling(EmissionRate * StartLifetime) + 1);
+    }
+
+    /// <summary>Stops emitting; particles already out live their lives.</summary>
+    public void Stop() => IsPlaying = false;
+
+    public void Clear() => _alive = 0;
+
+    /// <summary>Emits <paramref name="count"/> particles at once (bursts), playing or not.</summary>
+    public void Emit(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        Reserve(_alive + count);
+        var origin = Transform.Position;
+        var rot = Transform.Rotation;
+        for (int i = 0; i < count; i++)
+        {
+            Spawn(origin, rot);
+        }
+    }
+
+    /// <summary>Colour of a particle with this age and lifetime.</summary>
+    public Color ColorAt(float age, float lifetime)
+    {
+        if (!FadeOut || lifetime <= 0f)
+        {
+            return StartColor;
+        }
+        return StartColor.WithAlpha(StartColor.A * Math.Clamp(1f - age / lifetime, 0f, 1f));
+    }
+
+    internal float SizeAt(in Particle p) =>
+        p.Lifetime <= 0f ? p.Size : p.Size * (1f + (EndSizeFactor - 1f) * Math.Clamp(p.Age / p.Lifetime, 0f, 1f));
+
+    protected internal override void Start()
+    {
+        if (PlayOnAwake)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f)
+        {
+            return;
+        }
+        var gravity = Physics.Physics.Gravity * GravityModifier;
+        for (int i = 0; i < _alive; i++)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                // Swap with the last live particle; look at the moved one again.
+                _particles[i] = _particles[--_alive];
+                i--;
+                continue;
+            }
+            p.Velocity += gravity * dt;
+            p.Position += p.Velocity * dt;
+        }
+
+        if (!IsPlaying)
+        {
+            return;
+        }
+        _elapsed += dt;
+        if (!Loop && _elapsed >= Duration)
+        {
+            IsPlaying = false;
+            return;
+        }
+        _emitDebt += EmissionRate * dt;
+        int n = (int)_emitDebt;
+        _emitDebt -= n;
+        if (n > 0)
+        {
+            Reserve(_alive + n);
+            var origin = Transform.Position;
+            var rot = Transform.Rotation;
+            for (int i = 0; i < n; i++)
+            {
+                Spawn(origin, rot);
+            }
+        }
+    }
+
+    private void Spawn(Vector3 origin, Quaternion rotation)
+    {
+        if (_alive >= _particles.Length)
+        {
+            return;
+        }
+        _particles[_alive++] = new Particle
+        {
+            Position = origin,
+            Velocity = Direction(rotation) * StartSpeed,
+            Lifetime = StartLifetime,
+            Size = StartSize,
+        };
+    }
+
+    private Vector3 Direction(Quaternion rotation)
+    {
+        if (Shape == ParticleShape.Sphere)
+        {
+            // Uniform on the sphere: height uniform in [-1, 1], angle uniform.
+            float z = _random.NextSingle() * 2f - 1f;
+            float a = _random.NextSingle() * MathF.Tau;
+            float r = MathF.Sqrt(1f - z * z);
+            return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+        }
+        float cosMax = MathF.Cos(Math.Clamp(ConeAngle, 0f, 180f) * Rotations.Deg2Rad);
+        float cz = 1f - _random.NextSingle() * (1f - cosMax);
+        float ca = _random.NextSingle() * MathF.Tau;
+        float cr = MathF.Sqrt(MathF.Max(0f, 1f - cz * cz));
+        return Vector3.Transform(new Vector3(cr * MathF.Cos(ca), cr * MathF.Sin(ca), cz), rotation);
+    }
+
+    private void Reserve(int count)
+    {
+        int max = Math.Max(MaxParticles, 1);
+        count = Math.Min(count, max);
+        if (_particles.Length < count)
+        {
+            Array.Resize(ref _particles, Math.Min(Math.Max(count, _particles.Length * 2), max));
+        }
+    }
+
+    internal override void ResetEngineState()
+    {
+        RegistryIndex = -1;
+        _particles = [];
+        _alive = 0;
+        _emitDebt = 0f;
+        _elapsed = 0f;
+        IsPlaying = false;
+        _random = new Random(0x5EED);
+    }
+
+    internal override void EngineEnable() => GameObject.Runtime?.Presentation.ParticleSystems.Add(this);
+
+    internal override void EngineDisable() => GameObject.Runtime?.Presentation.ParticleSystems.Remove(this);
+}

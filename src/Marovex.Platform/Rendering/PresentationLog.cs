@@ -1,0 +1,23 @@
+using Microsoft.Extensions.Logging;
+
+namespace Marovex.Platform.Rendering;
+
+internal sealed partial class PresentationLog(ILoggerFactory factory)
+{
+    private readonly ILogger _logger = factory.CreateLogger("Marovex.Presentation");
+
+    public void UrlRefused(string url, string reason) => LogUrlRefused(_logger, url, reason);
+
+    public void UrlOpenFailed(string url, Exception ex) => LogUrlOpenFailed(_logger, url, ex);
+
+    public void ScreenshotFailed(string path, string reason) => LogScreenshotFailed(_logger, path, reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Screenshot '{Path}' not written: {Reason}")]
+    private static partial void LogScreenshotFailed(ILogger logger, string path, string reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Refused to open '{Url}': {Reason}")]
+    private static partial void LogUrlRefused(ILogger logger, string url, string reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Could not open '{Url}' with the desktop's opener")]
+    private static partial void LogUrlOpenFailed(ILogger logger, string url, Exception ex);
+}

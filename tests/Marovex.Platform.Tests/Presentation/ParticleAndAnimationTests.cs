@@ -1,0 +1,149 @@
+using System.Numerics;
+using Marovex.Platform.Core;
+using Marovex.Platform.Rendering;
+using Marovex.Platform.Scenes;
+
+namespace Marovex.Platform.Tests.Presentation;
+
+public sealed class ParticleAndAnimationTests
+{
+    [Fact]
+    public void EmissionFollowsTheRateAndParticlesDieAtTheirLifetime()
+    {
+        ParticleSystem ps = null!;
+        using var w = new TestWorld(_ =>
+        {
+            ps = new GameObject("Smoke").AddComponent<ParticleSystem>();
+            ps.EmissionRate = 30f;
+            ps.StartLifetime = 0.5f;
+            ps.StartSpeed = 2f;
+        });
+        w.Step(15);
+        // A quarter of a second at 30 per second, all still alive.
+        Assert.InRange(ps.AliveCount, 6, 8);
+        w.Step(60);
+        // Steady state: rate times lifetime.
+        Assert.InRange(ps.AliveCount, 14, 16);
+        ps.Stop();
+        w.Step(31);
+        Assert.Equal(0, ps.AliveCount);
+        Assert.False(ps.IsAlive);
+    }
+
+    [Fact]
+    public void ABurstFliesOutAtTheStartSpeedAndANonLoopingSystemStopsAfterItsDuration()
+    {
+        ParticleSystem ps = null!;
+        using var w = new TestWorld(_ =>
+        {
+            var go = new GameObject("Explosion");
+            go.Transform.Position = new Vector3(0f, 5f, 0f);
+            ps = go.AddComponent<ParticleSystem>();
+            ps.PlayOnAwake = false;
+            ps.Shape = ParticleShape.Sphere;
+            ps.StartSpeed = 6f;
+            ps.StartLifetime = 2f;
+        });
+        ps.Emit(50);
+        w.Step(30);
+        Assert.Equal(50, ps.AliveCount);
+        foreach (var p in ps.Particles.ToArray())
+        {
+            Assert.Equal(3f, Vector3.Distance(p.Position, new Vector3(0f, 5f, 0f)), 2);
+        }
+        ps.Loop = false;
+        ps.Duration = 0.5f;
+        ps.Play();
+        w.Step(45);
+        Assert.False(ps.IsPlaying);
+    }
+
+    [Fact]
+    public void ParticlesAreDrawnByCamerasThatSeeTheirLayerAsOneTranslucentItem()
+    {
+        ParticleSystem ps = null!;
+        Camera cam = null!;
+        using var w = new TestWorld(_ =>
+        {
+            cam = new GameObject("Cam").AddComponent<Camera>();
+            var go = new GameObject("Sparks");
+            go.Transform.Position = new Vector3(0f, 0f, 10f);
+            ps = go.AddComponent<ParticleSystem>();
+        });
+        ps.Emit(20);
+        var item = Assert.Single(w.Engine.Presentation.BuildRenderList().ViewOf(cam)!.Transparent);
+        Assert.Same(ps, item.Particles);
+        cam.CullingMask = 0;
+        Assert.Empty(w.Engine.Presentation.BuildRenderList().ViewOf(cam)!.Transparent);
+    }
+
+    /// <summary>Counts the animation event calls it receives.</summary>
+    private sealed class Listener : Component
+    {
+        public int Hits;
+        public void OnBannerShown() => Hits++;
+    }
+
+    private static AnimationClip Banner() => new AnimationClip("Banner", 1f)
+        .AddPositionKey(0f, new Vector3(0f, 0f, 0f))
+        .AddPositionKey(1f, new Vector3(10f, 0f, 0f))
+        .AddRotationKey(0f, Vector3.Zero, "Flag")
+        .AddRotationKey(1f, new Vector3(0f, 90f, 0f), "Flag")
+        .AddColorKey(0f, Color.White.WithAlpha(0f), "Flag")
+        .AddColorKey(1f, Color.White, "Flag")
+        .AddEvent(0.5f, nameof(Listener.OnBannerShown));
+
+    private static (Animation Anim, Listener Listener, Transform Flag) AnimatedObject()
+    {
+        var go = new GameObject("Banner");
+        var flag = new GameObject("Flag");
+        flag.Transform.SetParent(go.Transform);
+        flag.AddComponent<MeshRenderer>();
+        var anim = go.AddComponent<Animation>();
+        anim.AddClip(Banner());
+        return (anim, go.AddComponent<Listener>(), flag.Transform);
+    }
+
+    [Fact]
+    public void ClipsInterpolatePositionRotationAndColourOnTheObjectAndItsChildren()
+    {
+        (Animation Anim, Listener Listener, Transform Flag) a = (null!, null!, null!);
+        using var w = new TestWorld(_ => a = AnimatedObject());
+        Assert.False(a.Anim.Play("Missing"));
+        Assert.True(a.Anim.Play("Banner"));
+        w.Step(15);
+        Assert.Equal(2.5f, a.Anim.Transform.LocalPosition.X, 3);
+        Assert.Equal(22.5f, a.Flag.LocalEulerAngles.Y, 1);
+        Assert.Equal(0.25f, a.Flag.GameObject.GetComponent<MeshRenderer>()!.Material.Color.A, 3);
+        Assert.Equal(0, a.Listener.Hits);
+        w.Step(60);
+        Assert.False(a.Anim.IsPlaying);
+        Assert.Equal(10f, a.Anim.Transform.LocalPosition.X, 3);
+        Assert.Equal(1, a.Listener.Hits);
+    }
+
+    [Fact]
+    public void ALoopingClipWrapsAndFiresItsEventOncePerPass()
+    {
+        (Animation Anim, Listener Listener, Transform Flag) a = (null!, null!, null!);
+        using var w = new TestWorld(_ => a = AnimatedObject());
+        a.Anim.GetClip("Banner")!.Loop = true;
+        a.Anim.Play("Banner");
+        w.Step(60 * 3 + 6);
+        Assert.True(a.Anim.IsPlaying);
+        Assert.Equal(3, a.Listener.Hits);
+        Assert.InRange(a.Anim.Transform.LocalPosition.X, 0.5f, 1.5f);
+        // Paused game: scaled time stops the clip, unscaled time keeps it going.
+        w.Engine.Clock.TimeScale = 0f;
+        float x = a.Anim.Transform.LocalPosition.X;
+        w.Step(10);
+        Assert.Equal(x, a.Anim.Transform.LocalPosition.X);
+        a.Anim.UseUnscaledTime = true;
+        w.Step(10);
+        Assert.NotEqual(x, a.Anim.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void KeysOutsideTheClipAreRefused() =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationClip("Short", 1f).AddScaleKey(2f, Vector3.One));
+}
