@@ -101,38 +101,60 @@ internal sealed class ContactTracker
     {
         var bodies = _world.Bodies;
         float maxSweep = _world.MaxSweepDistance;
+        // A partner may itself have moved into the path: the search around each path reaches as far as anything moved.
+        float farthest = 0f;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (Motion(bodies[i], maxSweep, out var motion))
+            {
+                farthest = MathF.Max(farthest, motion.Length());
+            }
+        }
+        if (farthest == 0f)
+        {
+            return;
+        }
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (body is null || body.MovedStep != _step || !body.Settled || body.Leaving)
+            if (!Motion(body, maxSweep, out var motion))
             {
                 continue;
             }
-            var motion = body.Position - body.PreviousPosition;
             float distance = motion.Length();
-            if (!(distance > 0f) || distance > maxSweep)
-            {
-                continue;
-            }
-            var colliders = body.Colliders;
+            var colliders = body!.Colliders;
             for (int k = 0; k < colliders.Count; k++)
             {
                 if (distance > colliders[k].Thickness)
                 {
-                    Sweep(colliders[k], body, motion);
+                    Sweep(colliders[k], body, motion, farthest);
                 }
             }
         }
     }
 
-    private void Sweep(Collider c, PhysicsBody body, Vector3 motion)
+    /// <summary>How far a body moved this step, if it moved from a place it really was and not too far to be a move.</summary>
+    private bool Motion(PhysicsBody? body, float maxSweep, out Vector3 motion)
+    {
+        motion = default;
+        if (body is null || body.MovedStep != _step || !body.Settled || body.Leaving)
+        {
+            return false;
+        }
+        motion = body.Position - body.PreviousPosition;
+        float distance = motion.Length();
+        return distance > 0f && distance <= maxSweep;
+    }
+
+    private void Sweep(Collider c, PhysicsBody body, Vector3 motion, float reach)
     {
         var shape = c.Shape!;
         var now = shape.WorldBoundingBox;
         Vector3 min = now.Min;
         Vector3 max = now.Max;
+        var margin = new Vector3(reach);
         _candidates.Clear();
-        _world.Tree.Query(_candidates, new JBoundingBox(Vector3.Min(min, min - motion), Vector3.Max(max, max - motion)));
+        _world.Tree.Query(_candidates, new JBoundingBox(Vector3.Min(min, min - motion) - margin, Vector3.Max(max, max - motion) + margin));
         JQuaternion orientation = body.Rotation;
         JVector from = body.PreviousPosition;
         JVector velocity = motion;
@@ -148,7 +170,7 @@ internal sealed class ContactTracker
             {
                 continue;
             }
-            var otherMotion = otherBody.MovedStep == _step && otherBody.Settled ? otherBody.Position - otherBody.PreviousPosition : Vector3.Zero;
+            var otherMotion = Motion(otherBody, _world.MaxSweepDistance, out var m) ? m : Vector3.Zero;
             JQuaternion otherOrientation = otherBody.Rotation;
             JVector otherFrom = otherBody.Position - otherMotion;
             JVector otherVelocity = otherMotion;
