@@ -58,6 +58,9 @@ public abstract class Collider : Component
     /// <summary>Half the thinnest dimension of the shape as built: a step longer than this is swept.</summary>
     internal float Thickness;
 
+    /// <summary>The last step in which this collider moved fast enough to be swept.</summary>
+    internal int SweptStep;
+
     /// <summary>Builds the simulation primitive for the object's world scale.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale, out float thickness);
 

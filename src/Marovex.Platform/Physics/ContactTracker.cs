@@ -12,7 +12,8 @@ namespace Marovex.Platform.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
-    internal const float EpaThreshold = 1e-4f;
+    // Jitter's own threshold: shallower overlaps keep the fast MPR answer, deeper ones are refined.
+    internal const float EpaThreshold = 0.02f;
 
     private readonly PhysicsWorld _world;
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _onPair;
@@ -21,6 +22,9 @@ internal sealed class ContactTracker
     private List<PairContact> _touching = new();
     private List<PairContact> _next = new();
     private readonly List<PairContact> _found = new();
+    private readonly List<FastMover> _fast = new();
+    private int _sweptCount;
+    private float _slowReach;
     private int _step;
 
     public ContactTracker(PhysicsWorld world)
@@ -36,24 +40,14 @@ internal sealed class ContactTracker
     {
         _step = _world.StepIndex;
         _found.Clear();
-        _world.Tree.EnumerateOverlaps(_onPair, false);
+        CollectFastMovers();
         SweepFastMovers();
-        if (_found.Count > 1)
-        {
-            _found.Sort(static (x, y) =>
-            {
-                int c = x.Key.CompareTo(y.Key);
-                if (c != 0)
-                {
-                    return c;
-                }
-                // A swept hit knows where the first touch was; prefer it to the overlap at the end of the step.
-                c = y.Swept.CompareTo(x.Swept);
-                return c != 0 ? c : x.Order.CompareTo(y.Order);
-            });
-        }
-        int unique = Dedupe(_found);
-        Merge(unique);
+        // Swept hits first, sorted, so the overlap pass can tell which new pairs the sweeps already placed.
+        _sweptCount = _found.Count;
+        _found.Sort(0, _sweptCount, PairOrder.Instance);
+        _world.Tree.EnumerateOverlaps(_onPair, false);
+        _found.Sort(PairOrder.Instance);
+        Merge(Dedupe(_found));
     }
 
     public void Clear()
@@ -61,6 +55,7 @@ internal sealed class ContactTracker
         _touching.Clear();
         _next.Clear();
         _found.Clear();
+        _fast.Clear();
         _events.Clear();
     }
 
@@ -89,6 +84,25 @@ internal sealed class ContactTracker
         }
         ref var da = ref ba.Native.Data;
         ref var db = ref bb.Native.Data;
+        long key = Key(a, b);
+        int known = Find(_touching, 0, _touching.Count, key);
+        if (known >= 0)
+        {
+            // Only a contact that begins needs a point and a normal; staying in touch takes the far cheaper test.
+            if (NarrowPhase.Overlap(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position))
+            {
+                var still = _touching[known];
+                still.Order = _found.Count;
+                still.Swept = false;
+                _found.Add(still);
+            }
+            return;
+        }
+        // A sweep already found where this pair first touched; the overlap at the end of a fast move says less.
+        if (Find(_found, 0, _sweptCount, key) >= 0)
+        {
+            return;
+        }
         if (NarrowPhase.MprEpa(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position,
                 out var pointA, out var pointB, out var normal, out _, EpaThreshold))
         {
@@ -96,28 +110,46 @@ internal sealed class ContactTracker
         }
     }
 
-    /// <summary>Tests the straight path of every collider that moved farther than its own thickness this step.</summary>
-    private void SweepFastMovers()
+    private static long Key(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
+
+    /// <summary>Binary search for a pair in a key-sorted range; -1 when absent.</summary>
+    private static int Find(List<PairContact> sorted, int start, int count, long key)
     {
-        var bodies = _world.Bodies;
-        float maxSweep = _world.MaxSweepDistance;
-        // A partner may itself have moved into the path: the search around each path reaches as far as anything moved.
-        float farthest = 0f;
-        for (int i = 0; i < bodies.Count; i++)
+        int lo = start;
+        int hi = start + count - 1;
+        while (lo <= hi)
         {
-            if (Motion(bodies[i], maxSweep, out var motion))
+            int mid = (lo + hi) >>> 1;
+            long k = sorted[mid].Key;
+            if (k == key)
             {
-                farthest = MathF.Max(farthest, motion.Length());
+                return mid;
+            }
+            if (k < key)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
             }
         }
-        if (farthest == 0f)
-        {
-            return;
-        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Lists the colliders that moved farther than their own thickness this step; the others' largest move is how far
+    /// a sweep must look around its path for partners that moved into it.
+    /// </summary>
+    private void CollectFastMovers()
+    {
+        _fast.Clear();
+        _slowReach = 0f;
+        var bodies = _world.Bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (!Motion(body, maxSweep, out var motion))
+            if (!Motion(body, out var motion))
             {
                 continue;
             }
@@ -125,16 +157,22 @@ internal sealed class ContactTracker
             var colliders = body!.Colliders;
             for (int k = 0; k < colliders.Count; k++)
             {
-                if (distance > colliders[k].Thickness)
+                var c = colliders[k];
+                if (distance > c.Thickness)
                 {
-                    Sweep(colliders[k], body, motion, farthest);
+                    c.SweptStep = _step;
+                    _fast.Add(new FastMover(c, body, motion));
+                }
+                else
+                {
+                    _slowReach = MathF.Max(_slowReach, distance);
                 }
             }
         }
     }
 
-    /// <summary>How far a body moved this step, if it moved from a place it really was and not too far to be a move.</summary>
-    private bool Motion(PhysicsBody? body, float maxSweep, out Vector3 motion)
+    /// <summary>How far a body moved this step, if it moved from a place it really was and not so far that it jumped.</summary>
+    private bool Motion(PhysicsBody? body, out Vector3 motion)
     {
         motion = default;
         if (body is null || body.MovedStep != _step || !body.Settled || body.Leaving)
@@ -143,60 +181,122 @@ internal sealed class ContactTracker
         }
         motion = body.Position - body.PreviousPosition;
         float distance = motion.Length();
-        return distance > 0f && distance <= maxSweep;
+        return distance > 0f && distance <= _world.MaxSweepDistance;
     }
 
-    private void Sweep(Collider c, PhysicsBody body, Vector3 motion, float reach)
+    /// <summary>Tests each fast path against what lies near it, then fast movers against each other.</summary>
+    private void SweepFastMovers()
     {
-        var shape = c.Shape!;
-        var now = shape.WorldBoundingBox;
-        Vector3 min = now.Min;
-        Vector3 max = now.Max;
-        var margin = new Vector3(reach);
-        _candidates.Clear();
-        _world.Tree.Query(_candidates, new JBoundingBox(Vector3.Min(min, min - motion) - margin, Vector3.Max(max, max - motion) + margin));
-        JQuaternion orientation = body.Rotation;
-        JVector from = body.PreviousPosition;
-        JVector velocity = motion;
-        for (int i = 0; i < _candidates.Count; i++)
+        var reach = new Vector3(_slowReach);
+        for (int i = 0; i < _fast.Count; i++)
         {
-            if (_candidates[i] is not ColliderShape otherShape)
+            var (c, body, motion) = _fast[i];
+            var now = c.Shape!.WorldBoundingBox;
+            Vector3 min = now.Min;
+            Vector3 max = now.Max;
+            _candidates.Clear();
+            _world.Tree.Query(_candidates, new JBoundingBox(Vector3.Min(min, min - motion) - reach, Vector3.Max(max, max - motion) + reach));
+            for (int k = 0; k < _candidates.Count; k++)
             {
-                continue;
-            }
-            var other = otherShape.Owner;
-            var otherBody = other.Body;
-            if (other == c || otherBody is null || otherBody.Leaving || PhysicsWorld.SkipPair(c, other))
-            {
-                continue;
-            }
-            var otherMotion = Motion(otherBody, _world.MaxSweepDistance, out var m) ? m : Vector3.Zero;
-            JQuaternion otherOrientation = otherBody.Rotation;
-            JVector otherFrom = otherBody.Position - otherMotion;
-            JVector otherVelocity = otherMotion;
-            if (!NarrowPhase.Sweep(shape, otherShape, orientation, otherOrientation, from, otherFrom, velocity, otherVelocity,
-                    out var pointA, out var pointB, out var normal, out float time))
-            {
-                continue;
-            }
-            // Time 0 means they already touched at the start of the step: the overlap test and the previous state cover that.
-            if (!(time > 0f) || time > 1f)
-            {
-                continue;
-            }
-            // The sweep reports both points relative to the starting poses.
-            Vector3 hitA = (Vector3)pointA + motion * time;
-            Vector3 hitB = (Vector3)pointB + otherMotion * time;
-            if (c.Id < other.Id)
-            {
-                Add(c, other, hitA, hitB, normal, swept: true);
-            }
-            else
-            {
-                Add(other, c, hitB, hitA, -(Vector3)normal, swept: true);
+                if (_candidates[k] is not ColliderShape { Owner: var other } || other.SweptStep == _step
+                    || other.Body is not { Leaving: false } otherBody || PhysicsWorld.SkipPair(c, other))
+                {
+                    continue;
+                }
+                var otherMotion = Motion(otherBody, out var m) ? m : Vector3.Zero;
+                Sweep(c, body, motion, other, otherBody, otherMotion);
             }
         }
         _candidates.Clear();
+        for (int i = 0; i < _fast.Count; i++)
+        {
+            for (int j = i + 1; j < _fast.Count; j++)
+            {
+                var a = _fast[i];
+                var b = _fast[j];
+                if (!b.Body.Leaving && !PhysicsWorld.SkipPair(a.Collider, b.Collider))
+                {
+                    Sweep(a.Collider, a.Body, a.Motion, b.Collider, b.Body, b.Motion);
+                }
+            }
+        }
+    }
+
+    private void Sweep(Collider c, PhysicsBody body, Vector3 motion, Collider other, PhysicsBody otherBody, Vector3 otherMotion)
+    {
+        var shape = c.Shape!;
+        var otherShape = other.Shape!;
+        if (!BoxesMeet(shape.WorldBoundingBox, motion, otherShape.WorldBoundingBox, otherMotion))
+        {
+            return;
+        }
+        JQuaternion orientation = body.Rotation;
+        JQuaternion otherOrientation = otherBody.Rotation;
+        JVector from = body.PreviousPosition;
+        JVector otherFrom = otherBody.Position - otherMotion;
+        JVector velocity = motion;
+        JVector otherVelocity = otherMotion;
+        if (!NarrowPhase.Sweep(shape, otherShape, orientation, otherOrientation, from, otherFrom, velocity, otherVelocity,
+                out var pointA, out var pointB, out var normal, out float time))
+        {
+            return;
+        }
+        // Time 0 means they already touched at the start of the step: the overlap test and the previous state cover that.
+        if (!(time > 0f) || time > 1f)
+        {
+            return;
+        }
+        // The sweep reports both points relative to the starting poses.
+        Vector3 hitA = (Vector3)pointA + motion * time;
+        Vector3 hitB = (Vector3)pointB + otherMotion * time;
+        if (c.Id < other.Id)
+        {
+            Add(c, other, hitA, hitB, normal, swept: true);
+        }
+        else
+        {
+            Add(other, c, hitB, hitA, -(Vector3)normal, swept: true);
+        }
+    }
+
+    /// <summary>
+    /// Whether two boxes that each moved in a straight line this step (now at <paramref name="a"/> and <paramref name="b"/>)
+    /// met on the way: the path of a's centre relative to b, against b grown by a's half size.
+    /// </summary>
+    private static bool BoxesMeet(in JBoundingBox a, Vector3 motionA, in JBoundingBox b, Vector3 motionB)
+    {
+        Vector3 aMin = a.Min;
+        Vector3 aMax = a.Max;
+        Vector3 bMin = b.Min;
+        Vector3 bMax = b.Max;
+        var half = (aMax - aMin) * 0.5f;
+        var relative = motionA - motionB;
+        var end = (aMin + aMax) * 0.5f - motionB;
+        var start = end - relative;
+        var lo = bMin - motionB - half;
+        var hi = bMax - motionB + half;
+        float enter = 0f;
+        float exit = 1f;
+        return Slab(start.X, relative.X, lo.X, hi.X, ref enter, ref exit)
+            && Slab(start.Y, relative.Y, lo.Y, hi.Y, ref enter, ref exit)
+            && Slab(start.Z, relative.Z, lo.Z, hi.Z, ref enter, ref exit);
+    }
+
+    private static bool Slab(float start, float delta, float lo, float hi, ref float enter, ref float exit)
+    {
+        if (MathF.Abs(delta) < 1e-9f)
+        {
+            return start >= lo && start <= hi;
+        }
+        float t0 = (lo - start) / delta;
+        float t1 = (hi - start) / delta;
+        if (t0 > t1)
+        {
+            (t0, t1) = (t1, t0);
+        }
+        enter = MathF.Max(enter, t0);
+        exit = MathF.Min(exit, t1);
+        return enter <= exit;
     }
 
     private void Add(Collider a, Collider b, Vector3 pointA, Vector3 pointB, Vector3 normal, bool swept)
@@ -204,7 +304,7 @@ internal sealed class ContactTracker
         float length = normal.Length();
         _found.Add(new PairContact
         {
-            Key = ((long)a.Id << 32) | (uint)b.Id,
+            Key = Key(a, b),
             A = a,
             B = b,
             IdA = a.Id,
@@ -371,6 +471,25 @@ internal sealed class ContactTracker
             {
                 engine.ReportException(c, ex);
             }
+        }
+    }
+
+    private readonly record struct FastMover(Collider Collider, PhysicsBody Body, Vector3 Motion);
+
+    /// <summary>By pair; a swept hit before an overlap of the same pair; then in the order found, so sorting is repeatable.</summary>
+    private sealed class PairOrder : IComparer<PairContact>
+    {
+        public static readonly PairOrder Instance = new();
+
+        public int Compare(PairContact x, PairContact y)
+        {
+            int c = x.Key.CompareTo(y.Key);
+            if (c != 0)
+            {
+                return c;
+            }
+            c = y.Swept.CompareTo(x.Swept);
+            return c != 0 ? c : x.Order.CompareTo(y.Order);
         }
     }
 }
