@@ -41,7 +41,8 @@ public abstract class Collider : Component
 
     internal PhysicsWorld? World;
     internal PhysicsBody? Body;
-    internal ColliderShape? Shape;
+    /// <summary>The simulation's shape: the primitive, shifted by the centre offset when there is one.</summary>
+    internal RigidBodyShape? Shape;
 
     /// <summary>Registration number, unique per world and never reused; 0 while the collider is not in a world.</summary>
     internal int Id;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
@@ -19,10 +21,16 @@ internal sealed class ContactTracker
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _onPair;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<ContactEvent> _events = new();
+    private readonly List<FastMover> _fast = new();
+
+    // Pairs touching after the last step, sorted by key; the next list is built beside it and then swapped in.
     private List<PairContact> _touching = new();
     private List<PairContact> _next = new();
+
+    // This step's touching pairs in the order found, and their sort keys (small, so sorting moves little memory).
     private readonly List<PairContact> _found = new();
-    private readonly List<FastMover> _fast = new();
+    private SortKey[] _order = new SortKey[256];
+    private long[] _sweptKeys = new long[64];
     private int _sweptCount;
     private float _slowReach;
     private int _step;
@@ -36,18 +44,28 @@ internal sealed class ContactTracker
     /// <summary>Pairs touching after the last step, in pair order.</summary>
     public IReadOnlyList<PairContact> Touching => _touching;
 
+    /// <summary>Begins and ends found by the last update and not yet delivered.</summary>
+    public int PendingEvents => _events.Count;
+
     public void Update()
     {
         _step = _world.StepIndex;
         _found.Clear();
         CollectFastMovers();
         SweepFastMovers();
-        // Swept hits first, sorted, so the overlap pass can tell which new pairs the sweeps already placed.
+        // Remember which pairs the sweeps placed, so the overlap pass leaves their first-touch contacts alone.
         _sweptCount = _found.Count;
-        _found.Sort(0, _sweptCount, PairOrder.Instance);
+        if (_sweptKeys.Length < _sweptCount)
+        {
+            _sweptKeys = new long[_sweptCount * 2];
+        }
+        for (int i = 0; i < _sweptCount; i++)
+        {
+            _sweptKeys[i] = _found[i].Key;
+        }
+        _sweptKeys.AsSpan(0, _sweptCount).Sort();
         _world.Tree.EnumerateOverlaps(_onPair, false);
-        _found.Sort(PairOrder.Instance);
-        Merge(Dedupe(_found));
+        Merge(SortFound());
     }
 
     public void Clear()
@@ -61,18 +79,13 @@ internal sealed class ContactTracker
 
     private void TestPair(IDynamicTreeProxy p, IDynamicTreeProxy q)
     {
-        if (p is not ColliderShape sa || q is not ColliderShape sb)
+        if (p is not RigidBodyShape { RigidBody.Tag: PhysicsBody ba } sa || q is not RigidBodyShape { RigidBody.Tag: PhysicsBody bb } sb
+            || (ba.MovedStep != _step && bb.MovedStep != _step) || ba.Leaving || bb.Leaving)
         {
             return;
         }
-        var a = sa.Owner;
-        var b = sb.Owner;
-        var ba = a.Body;
-        var bb = b.Body;
-        if (ba is null || bb is null || (ba.MovedStep != _step && bb.MovedStep != _step) || ba.Leaving || bb.Leaving)
-        {
-            return;
-        }
+        var a = ba.ColliderOf(sa);
+        var b = bb.ColliderOf(sb);
         // The tree pairs enlarged boxes; most such pairs are not even close.
         if (!BoxesOverlap(sa.WorldBoundingBox, sb.WorldBoundingBox) || PhysicsWorld.SkipPair(a, b))
         {
@@ -85,42 +98,40 @@ internal sealed class ContactTracker
         ref var da = ref ba.Native.Data;
         ref var db = ref bb.Native.Data;
         long key = Key(a, b);
-        int known = Find(_touching, 0, _touching.Count, key);
+        int known = FindTouching(key);
         if (known >= 0)
         {
             // Only a contact that begins needs a point and a normal; staying in touch takes the far cheaper test.
             if (NarrowPhase.Overlap(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position))
             {
-                var still = _touching[known];
-                still.Order = _found.Count;
-                still.Swept = false;
-                _found.Add(still);
+                _found.Add(_touching[known]);
             }
             return;
         }
         // A sweep already found where this pair first touched; the overlap at the end of a fast move says less.
-        if (Find(_found, 0, _sweptCount, key) >= 0)
+        if (_sweptKeys.AsSpan(0, _sweptCount).BinarySearch(key) >= 0)
         {
             return;
         }
         if (NarrowPhase.MprEpa(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position,
                 out var pointA, out var pointB, out var normal, out _, EpaThreshold))
         {
-            Add(a, b, pointA, pointB, normal, swept: false);
+            Add(a, b, pointA, pointB, normal);
         }
     }
 
     private static long Key(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
 
-    /// <summary>Binary search for a pair in a key-sorted range; -1 when absent.</summary>
-    private static int Find(List<PairContact> sorted, int start, int count, long key)
+    /// <summary>Where the pair sits among last step's touching pairs, or -1.</summary>
+    private int FindTouching(long key)
     {
-        int lo = start;
-        int hi = start + count - 1;
+        var touching = CollectionsMarshal.AsSpan(_touching);
+        int lo = 0;
+        int hi = touching.Length - 1;
         while (lo <= hi)
         {
             int mid = (lo + hi) >>> 1;
-            long k = sorted[mid].Key;
+            long k = touching[mid].Key;
             if (k == key)
             {
                 return mid;
@@ -198,7 +209,7 @@ internal sealed class ContactTracker
             _world.Tree.Query(_candidates, new JBoundingBox(Vector3.Min(min, min - motion) - reach, Vector3.Max(max, max - motion) + reach));
             for (int k = 0; k < _candidates.Count; k++)
             {
-                if (_candidates[k] is not ColliderShape { Owner: var other } || other.SweptStep == _step
+                if (PhysicsWorld.ColliderOf(_candidates[k]) is not { } other || other.SweptStep == _step
                     || other.Body is not { Leaving: false } otherBody || PhysicsWorld.SkipPair(c, other))
                 {
                     continue;
@@ -251,11 +262,11 @@ internal sealed class ContactTracker
         Vector3 hitB = (Vector3)pointB + otherMotion * time;
         if (c.Id < other.Id)
         {
-            Add(c, other, hitA, hitB, normal, swept: true);
+            Add(c, other, hitA, hitB, normal);
         }
         else
         {
-            Add(other, c, hitB, hitA, -(Vector3)normal, swept: true);
+            Add(other, c, hitB, hitA, -(Vector3)normal);
         }
     }
 
@@ -299,7 +310,7 @@ internal sealed class ContactTracker
         return enter <= exit;
     }
 
-    private void Add(Collider a, Collider b, Vector3 pointA, Vector3 pointB, Vector3 normal, bool swept)
+    private void Add(Collider a, Collider b, Vector3 pointA, Vector3 pointB, Vector3 normal)
     {
         float length = normal.Length();
         _found.Add(new PairContact
@@ -310,8 +321,6 @@ internal sealed class ContactTracker
             IdA = a.Id,
             IdB = b.Id,
             Trigger = a.IsTrigger || b.IsTrigger,
-            Swept = swept,
-            Order = _found.Count,
             PointA = pointA,
             PointB = pointB,
             // Deep or exactly centred overlaps can come back without a direction; fall back to centre to centre.
@@ -325,16 +334,31 @@ internal sealed class ContactTracker
         return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitY;
     }
 
-    private static int Dedupe(List<PairContact> sorted)
+    /// <summary>
+    /// Sorts this step's finds by pair, a swept find first where a pair was found twice (it knows where the first touch was),
+    /// and drops the repeats; returns how many sort keys remain.
+    /// </summary>
+    private int SortFound()
     {
-        int w = 0;
-        for (int r = 0; r < sorted.Count; r++)
+        int n = _found.Count;
+        if (_order.Length < n)
         {
-            if (w > 0 && sorted[w - 1].Key == sorted[r].Key)
+            _order = new SortKey[n * 2];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            // The swept finds were added first, so the find order already ranks them ahead.
+            _order[i] = new SortKey(_found[i].Key, i);
+        }
+        var order = _order.AsSpan(0, n);
+        order.Sort(default(SortKeyOrder));
+        int w = 0;
+        for (int r = 0; r < n; r++)
+        {
+            if (w == 0 || order[w - 1].Key != order[r].Key)
             {
-                continue;
+                order[w++] = order[r];
             }
-            sorted[w++] = sorted[r];
         }
         return w;
     }
@@ -342,15 +366,17 @@ internal sealed class ContactTracker
     /// <summary>Walks last step's pairs and this step's in key order: new pairs begin, vanished pairs end, untouched pairs carry over.</summary>
     private void Merge(int foundCount)
     {
-        var previous = _touching;
+        var previous = CollectionsMarshal.AsSpan(_touching);
+        var found = CollectionsMarshal.AsSpan(_found);
+        var order = _order.AsSpan(0, foundCount);
         _next.Clear();
         int i = 0;
         int j = 0;
-        while (i < previous.Count || j < foundCount)
+        while (i < previous.Length || j < order.Length)
         {
-            if (j >= foundCount || (i < previous.Count && previous[i].Key < _found[j].Key))
+            if (j >= order.Length || (i < previous.Length && previous[i].Key < order[j].Key))
             {
-                var old = previous[i++];
+                ref var old = ref previous[i++];
                 bool liveA = IsLive(old.A, old.IdA);
                 bool liveB = IsLive(old.B, old.IdB);
                 // Neither side moved, so nothing was tested: the pair is as it was.
@@ -363,18 +389,17 @@ internal sealed class ContactTracker
                     _events.Add(new ContactEvent(old, Begins: false, ToA: liveA, ToB: liveB));
                 }
             }
-            else if (i >= previous.Count || _found[j].Key < previous[i].Key)
+            else if (i >= previous.Length || order[j].Key < previous[i].Key)
             {
-                var fresh = _found[j++];
+                ref var fresh = ref found[order[j++].Index];
                 _next.Add(fresh);
                 _events.Add(new ContactEvent(fresh, Begins: true, ToA: true, ToB: true));
             }
             else
             {
-                // Still touching: keep the kind it began as, so its end is reported the same way.
-                var still = _found[j++];
-                still.Trigger = previous[i++].Trigger;
-                _next.Add(still);
+                // Still touching: keep the contact as it began, so its end is reported the same way.
+                _next.Add(previous[i++]);
+                j++;
             }
         }
         _found.Clear();
@@ -476,20 +501,14 @@ internal sealed class ContactTracker
 
     private readonly record struct FastMover(Collider Collider, PhysicsBody Body, Vector3 Motion);
 
-    /// <summary>By pair; a swept hit before an overlap of the same pair; then in the order found, so sorting is repeatable.</summary>
-    private sealed class PairOrder : IComparer<PairContact>
-    {
-        public static readonly PairOrder Instance = new();
+    private readonly record struct SortKey(long Key, int Index);
 
-        public int Compare(PairContact x, PairContact y)
+    private readonly struct SortKeyOrder : IComparer<SortKey>
+    {
+        public int Compare(SortKey x, SortKey y)
         {
             int c = x.Key.CompareTo(y.Key);
-            if (c != 0)
-            {
-                return c;
-            }
-            c = y.Swept.CompareTo(x.Swept);
-            return c != 0 ? c : x.Order.CompareTo(y.Order);
+            return c != 0 ? c : x.Index.CompareTo(y.Index);
         }
     }
 }

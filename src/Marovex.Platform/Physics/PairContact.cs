@@ -16,10 +16,6 @@ internal struct PairContact
     public int IdB;
 
     public bool Trigger;
-    public bool Swept;
-
-    /// <summary>Order found within the step, so sorting is total and repeatable.</summary>
-    public int Order;
 
     public Vector3 PointA;
     public Vector3 PointB;

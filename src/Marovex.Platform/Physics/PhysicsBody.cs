@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Marovex.Platform.Scenes;
 
@@ -48,6 +49,26 @@ internal sealed class PhysicsBody(RigidBody native, Transform transform, Rigidbo
     public bool Leaving;
 
     public bool IsDynamic { get; set; }
+
+    /// <summary>Its shapes are left out of the tree's per-step update because it has not moved for a while.</summary>
+    public bool Resting;
+
+    /// <summary>The collider a shape of this body stands for.</summary>
+    public Collider ColliderOf(RigidBodyShape shape)
+    {
+        var colliders = Colliders;
+        if (colliders.Count != 1)
+        {
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                if (colliders[i].Shape == shape)
+                {
+                    return colliders[i];
+                }
+            }
+        }
+        return colliders[0];
+    }
 
     /// <summary>The pose the transform asks for.</summary>
     public void TargetPose(out Vector3 position, out Quaternion rotation)

@@ -91,11 +91,12 @@ public sealed partial class PhysicsWorld
         bool grounded = false;
         for (int i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not ColliderShape shape || !MoverBlocks(shape.Owner))
+            if (ColliderOf(_candidates[i]) is not { } other || !MoverBlocks(other))
             {
                 continue;
             }
-            ref var data = ref shape.Owner.Body!.Native.Data;
+            var shape = other.Shape!;
+            ref var data = ref other.Body!.Native.Data;
             JVector at = position;
             if (!NarrowPhase.MprEpa(capsule, shape, upright, data.Orientation, at, data.Position,
                     out _, out _, out var normal, out float depth, ContactTracker.EpaThreshold) || !(depth > 0f))
@@ -116,7 +117,7 @@ public sealed partial class PhysicsWorld
 
     private bool MoverBlocks(Collider c) => !c.IsTrigger && c.Body is not null && !SkipPair(_mover!, c);
 
-    private bool MoverProxyBlocks(IDynamicTreeProxy proxy) => proxy is ColliderShape shape && MoverBlocks(shape.Owner);
+    private bool MoverProxyBlocks(IDynamicTreeProxy proxy) => ColliderOf(proxy) is { } c && MoverBlocks(c);
 
     // A sweep that starts overlapping reports distance 0; depenetration has dealt with those.
     private static bool MoverHitIsAhead(DynamicTree.SweepCastResult result) => result.Lambda > 0f;

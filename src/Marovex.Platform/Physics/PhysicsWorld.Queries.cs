@@ -57,21 +57,20 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? Tree.RayCast(o, d, _rayPre, _rayPost, out var proxy, out var normal, out float lambda)
             : Tree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
-        if (!found || proxy is not ColliderShape shape)
+        if (!found || proxy is null || ColliderOf(proxy) is not { } c)
         {
             return false;
         }
-        hit = new RaycastHit(shape.Owner, origin + direction * lambda, Vector3.Normalize(normal), lambda);
+        hit = new RaycastHit(c, origin + direction * lambda, Vector3.Normalize(normal), lambda);
         return true;
     }
 
     private bool RayAccepts(IDynamicTreeProxy proxy)
     {
-        if (proxy is not ColliderShape shape)
+        if (ColliderOf(proxy) is not { } c)
         {
             return false;
         }
-        var c = shape.Owner;
         if ((_rayMask & (1 << c.GameObject.Layer)) == 0 || (!_rayTriggers && c.IsTrigger))
         {
             return false;
@@ -104,7 +103,7 @@ public sealed partial class PhysicsWorld
         Tree.Query(_candidates, box);
         for (int i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is ColliderShape { Owner: var c } && (layerMask & (1 << c.GameObject.Layer)) != 0 && c.OverlapsSphere(center, radius))
+            if (ColliderOf(_candidates[i]) is { } c && (layerMask & (1 << c.GameObject.Layer)) != 0 && c.OverlapsSphere(center, radius))
             {
                 _found.Add(c);
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
@@ -37,6 +38,10 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // Jitter's own default; the game sets no angular drag.
     private const float AngularDamping = 0.005f;
+
+    // After this many steps without moving, a body's shapes stop being refreshed by the tree update (scenery, HUD,
+    // parked ships); they stay in the tree for pairs and queries, and the first move brings them back.
+    private const int RestSteps = 10;
 
     private readonly World _world;
     private readonly List<PhysicsBody?> _bodies = new();
@@ -81,6 +86,12 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Colliders in the world now.</summary>
     public int ColliderCount { get; private set; }
+
+    /// <summary>Collider pairs in contact after the last step (for the game's statistics).</summary>
+    public int TouchingPairCount => _contacts.Touching.Count;
+
+    /// <summary>Contacts that began or ended in the last step.</summary>
+    public int ContactChangeCount { get; private set; }
 
     internal int StepIndex => _step;
 
@@ -245,6 +256,10 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>The collider behind a proxy of the tree.</summary>
+    internal static Collider? ColliderOf(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody body } shape ? body.ColliderOf(shape) : null;
+
     /// <summary>The nearest enabled rigid body in the world on the object or above it.</summary>
     internal static Rigidbody? FindOwner(Transform t)
     {
@@ -387,7 +402,8 @@ public sealed partial class PhysicsWorld : IDisposable
         var primitive = c.CreatePrimitive(scale, out c.Thickness);
         c.Offset = c.ShapeOffset(scale);
         c.BuiltScale = scale;
-        c.Shape = new ColliderShape(primitive, c.Offset, c);
+        // Jitter's primitives cast rays and compute bounds directly; the offset wrapper only where an offset is needed.
+        c.Shape = c.Offset == Vector3.Zero ? primitive : new TransformedShape(primitive, c.Offset);
     }
 
     /// <summary>Applies a body's rigid-body settings: dynamic or kinematic, mass, drag, gravity.</summary>
@@ -419,6 +435,12 @@ public sealed partial class PhysicsWorld : IDisposable
             native.AffectedByGravity = false;
         }
         body.IsDynamic = dynamic;
+        if (dynamic && body.Resting)
+        {
+            // The simulation moves dynamic bodies itself, so their shapes must be refreshed every step.
+            body.Resting = false;
+            SetProxiesActive(body, true);
+        }
     }
 
     // Stepping ---------------------------------------------------------------------------------
@@ -437,6 +459,7 @@ public sealed partial class PhysicsWorld : IDisposable
             Sync(body);
             body.Rigidbody?.ApplyForce(dt);
             anyDynamic |= body.IsDynamic;
+            UpdateRest(body);
         }
 
         if (anyDynamic)
@@ -449,9 +472,10 @@ public sealed partial class PhysicsWorld : IDisposable
                 for (int i = 0; i < _bodies.Count; i++)
                 {
                     var body = _bodies[i]!;
-                    if (!body.IsDynamic)
+                    if (!body.IsDynamic && Sync(body))
                     {
-                        resynced |= Sync(body);
+                        resynced = true;
+                        UpdateRest(body);
                     }
                 }
                 if (resynced)
@@ -466,6 +490,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         _contacts.Update();
+        ContactChangeCount = _contacts.PendingEvents;
         for (int i = 0; i < _bodies.Count; i++)
         {
             _bodies[i]!.Settled = true;
@@ -520,6 +545,44 @@ public sealed partial class PhysicsWorld : IDisposable
             data.Orientation = rotation;
         }
         return true;
+    }
+
+    private void UpdateRest(PhysicsBody body)
+    {
+        if (body.MovedStep == _step)
+        {
+            if (body.Resting)
+            {
+                body.Resting = false;
+                SetProxiesActive(body, true);
+            }
+        }
+        else if (!body.Resting && !body.IsDynamic && _step - body.MovedStep > RestSteps)
+        {
+            body.Resting = true;
+            SetProxiesActive(body, false);
+        }
+    }
+
+    private void SetProxiesActive(PhysicsBody body, bool active)
+    {
+        var tree = _world.DynamicTree;
+        foreach (var c in body.Colliders)
+        {
+            var shape = c.Shape!;
+            if (tree.IsActive(shape) == active)
+            {
+                continue;
+            }
+            if (active)
+            {
+                tree.ActivateProxy(shape);
+            }
+            else
+            {
+                tree.DeactivateProxy(shape);
+            }
+        }
     }
 
     private bool WriteBackDynamicBodies()
@@ -592,11 +655,11 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
+            if (ColliderOf(proxyA) is not { } a || ColliderOf(proxyB) is not { } b)
             {
                 return true;
             }
-            return !a.Owner.IsTrigger && !b.Owner.IsTrigger && !SkipPair(a.Owner, b.Owner);
+            return !a.IsTrigger && !b.IsTrigger && !SkipPair(a, b);
         }
     }
 }

@@ -131,6 +131,8 @@ public sealed class QueryTests
     {
         GameObject? box = null;
         using var w = new TestWorld(_ => box = Box("box", new Vector3(0, 0, 10), Vector3.One));
+        // Long enough at rest that the world stops refreshing it every step.
+        w.StepPhysics(30);
         box!.Transform.Position = new Vector3(0, 0, 20);
         w.StepPhysics();
         Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
@@ -163,6 +165,33 @@ public sealed class QueryTests
         w.Engine.Scenes.LoadImmediate("Other");
         Assert.Equal(0, w.Engine.Physics.ColliderCount);
         Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+    }
+
+    public static TheoryData<string, Vector3, float, Vector3, Vector3, float> Placements => new()
+    {
+        // case, collider centre (local), object yaw, object scale, ray origin (along +z), expected distance
+        { "centre offset", new Vector3(0, 0, 2), 0f, Vector3.One, Vector3.Zero, 11.5f },
+        { "offset turns with the object", new Vector3(0, 0, 2), 90f, Vector3.One, new Vector3(2, 0, 0), 9.5f },
+        { "offset and size scale with the object", new Vector3(0, 0, 2), 0f, new Vector3(2f), Vector3.Zero, 13f },
+        { "stretched sphere uses its longest axis", Vector3.Zero, 0f, new Vector3(1, 3, 1), Vector3.Zero, 8.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void ShapesFollowTheirObjectsOffsetTurnAndScale(string name, Vector3 centre, float yaw, Vector3 scale, Vector3 origin, float distance)
+    {
+        using var w = new TestWorld();
+        var go = new GameObject("thing");
+        go.Transform.Position = new Vector3(0, 0, 10);
+        Collider c = centre == Vector3.Zero ? go.AddComponent<SphereCollider>() : go.AddComponent<BoxCollider>();
+        c.Center = centre;
+        w.StepPhysics();
+        // Turned and rescaled after it joined the world, as a tween would.
+        go.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        go.Transform.LocalScale = scale;
+        w.StepPhysics();
+        Assert.True(PhysicsApi.Raycast(origin, Vector3.UnitZ, out var hit), name);
+        Assert.Equal(distance, hit.Distance, 3);
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
