@@ -31,7 +31,7 @@ public sealed class HudHitTests
                 {
                     continue;
                 }
-                bool hit = Physics.Physics.Raycast(Hud.ScreenPointToRay(t.Position), out var h, 100f, 1 << HudLayer);
+                bool hit = Marovex.Platform.Physics.Physics.Raycast(Hud.ScreenPointToRay(t.Position), out var h, 100f, 1 << HudLayer);
                 Hits.Add(hit ? h.GameObject.Name : null);
             }
         }
