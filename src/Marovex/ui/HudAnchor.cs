@@ -71,6 +71,7 @@ public sealed class HudAnchor : Component
         var centre = ScreenCentre(Anchor, Offset, w, h);
         float s = UiScale(w, h);
         Transform.LocalPosition = new Vector3(centre.X - w * 0.5f, centre.Y - h * 0.5f, Distance + DepthBias);
-        Transform.LocalScale = new Vector3(Size.X * s, Size.Y * s, MathF.Max(1f, MathF.Min(Size.X, Size.Y) * s));
+        // Thin in depth: a touch ray from the HUD camera must start in front of every control, never inside one.
+        Transform.LocalScale = new Vector3(Size.X * s, Size.Y * s, 1f);
     }
 }

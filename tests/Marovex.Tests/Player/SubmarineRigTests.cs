@@ -19,10 +19,13 @@ public sealed class SubmarineRigTests
     /// <summary>The HUD camera and the submarine rig alone, without the level flow or the level's ships.</summary>
     private static GameTestWorld Build() => new(_ =>
     {
+        // As level selection hands level 1 over; without it the controller has no goal and the level ends at once.
+        GameSetup.HandOverLevel(1, Marovex.services.GameServices.Preferences);
         _refs = new GamePlayRefs { Level = 1 };
         HudBuilder.Build(_refs);
         SubmarineRig.Build(_refs);
         SubmarineRig.WireFireButton(_refs);
+        HudBuilder.WireController(_refs);
     });
 
     [Fact]

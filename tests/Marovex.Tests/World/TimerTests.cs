@@ -9,7 +9,12 @@ public sealed class TimerTests
     /// <summary>A scene holding one timer, stepped with frames of any length.</summary>
     private sealed class Rig : IDisposable
     {
-        public Rig() => World = new GameTestWorld(_ => Timer = new GameObject("Timer").AddComponent<Timer>());
+        public Rig()
+        {
+            World = new GameTestWorld(_ => Timer = new GameObject("Timer").AddComponent<Timer>());
+            // Long frames are part of the timer's edge cases; the engine's stall cap would shorten them.
+            World.Engine.Clock.MaxDeltaTime = 10f;
+        }
 
         public GameTestWorld World { get; }
 
