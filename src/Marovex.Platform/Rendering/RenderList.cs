@@ -167,6 +167,13 @@ public sealed class RenderList
         _ui.AddRange(p.UiElements.Items);
     }
 
+    /// <summary>
+    /// How far an item is for back-to-front sorting. Through an orthographic camera only depth along the view counts:
+    /// a HUD panel off to the side must not sort behind a full-screen overlay that lies deeper.
+    /// </summary>
+    private static float SortDistance(Camera cam, Matrix4x4 toCamera, Vector3 point, Vector3 camPos) =>
+        cam.Orthographic ? Vector3.Transform(point, toCamera).Z : Vector3.Distance(point, camPos);
+
     private static void Collect(Engine engine, CameraView view)
     {
         var cam = view.Camera;
@@ -196,7 +203,7 @@ public sealed class RenderList
                         continue;
                     }
                     var box = ScreenBox(cam, Vector3.Transform(centre, toCamera), radius);
-                    Add(view, mesh, mat, world, MaterialFlags(mat), Vector3.Distance(centre, camPos), r, mat.IsTransparent, box);
+                    Add(view, mesh, mat, world, MaterialFlags(mat), SortDistance(cam, toCamera, centre, camPos), r, mat.IsTransparent, box);
                     break;
                 }
                 case SpriteRenderer s:
@@ -213,7 +220,7 @@ public sealed class RenderList
                     var rot = s.FaceCamera ? camRot : s.Transform.Rotation;
                     var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
                     var flags = MaterialFlags(mat) | DrawFlags.NoLight | DrawFlags.Transparent | DrawFlags.DoubleSided;
-                    Add(view, Mesh.Quad, mat, world, flags, Vector3.Distance(pos, camPos), r, true, ScreenBox(cam, inView, radius));
+                    Add(view, Mesh.Quad, mat, world, flags, SortDistance(cam, toCamera, pos, camPos), r, true, ScreenBox(cam, inView, radius));
                     break;
                 }
                 case TextMesh t when t.Text.Length > 0:
@@ -248,7 +255,7 @@ public sealed class RenderList
                 World = Matrix4x4.CreateFromQuaternion(camRot),
                 Color = ps.StartColor,
                 Flags = DrawFlags.NoLight | DrawFlags.Transparent | DrawFlags.DoubleSided | (ps.Fogged ? DrawFlags.None : DrawFlags.NoFog),
-                Distance = Vector3.Distance(ps.Transform.Position, camPos),
+                Distance = SortDistance(cam, toCamera, ps.Transform.Position, camPos),
                 Particles = ps,
                 Box = Everywhere,
             };

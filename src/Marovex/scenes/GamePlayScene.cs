@@ -9,7 +9,11 @@ internal static class GamePlayScene
 
     public static void Build(SceneBuildContext context, int level)
     {
-        _ = context;
+        // Patrols sail up to several hundred units out: the haze starts past the nearest of them,
+        // so a ship in the periscope reads as a ship, and swallows the far edge of the sea.
+        var look = context.Engine.Presentation.Settings;
+        look.FogStart = 250f;
+        look.FogEnd = 1500f;
         var refs = new GamePlayRefs { Level = level };
         HudBuilder.Build(refs);
         SubmarineRig.Build(refs);

@@ -159,6 +159,25 @@ public sealed class CameraAndRenderListTests
         Assert.Equal([glass[1], glass[2], glass[0]], view.Transparent.Select(t => t.Renderer));
     }
 
+    [Fact]
+    public void ThroughAnOrthographicCameraTranslucentItemsSortByViewDepthNotDistance()
+    {
+        Camera cam = null!;
+        MeshRenderer overlay = null!, button = null!;
+        using var w = new TestWorld(_ =>
+        {
+            cam = MakeCamera("Hud", Vector3.Zero, Vector3.Zero, ortho: true);
+            cam.OrthographicSize = 360f;
+            // A full-screen overlay deep in the view and a small panel near the camera but far off to the side.
+            overlay = MakeMesh("Overlay", new Vector3(0f, 0f, 50f), Mesh.Quad, new Color(1f, 1f, 1f, 0.9f));
+            overlay.Transform.LocalScale = new Vector3(1600f, 900f, 1f);
+            button = MakeMesh("Panel", new Vector3(560f, 300f, 10f), Mesh.Quad, new Color(0f, 0f, 1f, 0.9f));
+            button.Transform.LocalScale = new Vector3(80f, 80f, 1f);
+        });
+        var view = w.Engine.Presentation.BuildRenderList().ViewOf(cam)!;
+        Assert.Equal([overlay, button], view.Transparent.Select(t => t.Renderer));
+    }
+
     public static TheoryData<float, int> TranslucentMerges => new()
     {
         // x of the ball between the two glass boxes in depth, draws expected
