@@ -351,7 +351,7 @@ internal sealed class ContactTracker
             _order[i] = new SortKey(_found[i].Key, i);
         }
         var order = _order.AsSpan(0, n);
-        order.Sort(default(SortKeyOrder));
+        order.Sort();
         int w = 0;
         for (int r = 0; r < n; r++)
         {
@@ -419,20 +419,27 @@ internal sealed class ContactTracker
     /// <summary>Delivers the step's events, collected before any handler ran, so handlers can change the scene freely.</summary>
     public void Dispatch(Engine engine)
     {
-        for (int k = 0; k < _events.Count; k++)
+        try
         {
-            var e = _events[k];
-            var p = e.Pair;
-            if (e.ToA)
+            for (int k = 0; k < _events.Count; k++)
             {
-                Deliver(engine, p.A, p.B, p.PointB, -p.Normal, e.Begins, p.Trigger);
-            }
-            if (e.ToB)
-            {
-                Deliver(engine, p.B, p.A, p.PointA, p.Normal, e.Begins, p.Trigger);
+                var e = _events[k];
+                var p = e.Pair;
+                if (e.ToA)
+                {
+                    Deliver(engine, p.A, p.B, p.PointB, -p.Normal, e.Begins, p.Trigger);
+                }
+                if (e.ToB)
+                {
+                    Deliver(engine, p.B, p.A, p.PointA, p.Normal, e.Begins, p.Trigger);
+                }
             }
         }
-        _events.Clear();
+        finally
+        {
+            // Even when a handler's exception is passed on (tests ask for that), no event is delivered twice.
+            _events.Clear();
+        }
     }
 
     private static void Deliver(Engine engine, Collider self, Collider other, Vector3 point, Vector3 normal, bool begins, bool trigger)
@@ -501,14 +508,13 @@ internal sealed class ContactTracker
 
     private readonly record struct FastMover(Collider Collider, PhysicsBody Body, Vector3 Motion);
 
-    private readonly record struct SortKey(long Key, int Index);
-
-    private readonly struct SortKeyOrder : IComparer<SortKey>
+    // Comparable itself: sorting with a separate struct comparer would box it on every sort.
+    private readonly record struct SortKey(long Key, int Index) : IComparable<SortKey>
     {
-        public int Compare(SortKey x, SortKey y)
+        public int CompareTo(SortKey other)
         {
-            int c = x.Key.CompareTo(y.Key);
-            return c != 0 ? c : x.Index.CompareTo(y.Index);
+            int c = Key.CompareTo(other.Key);
+            return c != 0 ? c : Index.CompareTo(other.Index);
         }
     }
 }
