@@ -369,23 +369,10 @@ internal static class SubmarineRig
     }
 
     private static GameObject Piece(GameObject parent, string name, Mesh mesh, Vector3 position, Vector3 euler, Vector3 scale,
-        Color color, bool unlit = false)
-    {
-        var go = Child(parent, name, position);
-        go.Transform.LocalEulerAngles = euler;
-        go.Transform.LocalScale = scale;
-        Renderer(go, mesh, color, unlit);
-        return go;
-    }
+        Color color, bool unlit = false) =>
+        ModelParts.Part(parent, mesh, position, scale, color, euler, unlit, name);
 
-    private static MeshRenderer Renderer(GameObject go, Mesh mesh, Color color, bool unlit = false)
-    {
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material.Color = color;
-        r.Material.Unlit = unlit;
-        return r;
-    }
+    private static MeshRenderer Renderer(GameObject go, Mesh mesh, Color color, bool unlit = false) => ModelParts.Paint(go, mesh, color, unlit);
 
     /// <summary>A flat round face towards the HUD camera (a cylinder turned onto its side), <paramref name="z"/> nearer when negative.</summary>
     private static void Disc(GameObject control, string name, float diameter, float z, Color color) =>

@@ -123,21 +123,8 @@ internal static class TargetModels
         Collider(root, new(0f, 0.5f, -3f), new(6f, 7f, 22f));
     }
 
-    private static GameObject Part(GameObject parent, Mesh mesh, Vector3 position, Vector3 scale, Color color, Vector3? euler = null, bool unlit = false)
-    {
-        var go = new GameObject(parent.Name + "_" + mesh.Name) { Layer = parent.Layer };
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        if (euler is { } e)
-        {
-            go.Transform.LocalRotation = Rotations.Euler(e);
-        }
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material { Color = color, Unlit = unlit };
-        return go;
-    }
+    private static GameObject Part(GameObject parent, Mesh mesh, Vector3 position, Vector3 scale, Color color, Vector3? euler = null, bool unlit = false) =>
+        ModelParts.Part(parent, mesh, position, scale, color, euler, unlit);
 
     private static void Collider(GameObject root, Vector3 center, Vector3 size)
     {

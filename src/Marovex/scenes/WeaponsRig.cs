@@ -101,21 +101,8 @@ internal static class WeaponsRig
         }
     }
 
-    private static GameObject HudPart(GameObject parent, Mesh mesh, Vector3 position, Vector3 scale, Color color, Vector3? euler)
-    {
-        var go = new GameObject(parent.Name + "_" + mesh.Name) { Layer = GameLayers.Hud };
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        if (euler is { } e)
-        {
-            go.Transform.LocalRotation = Rotations.Euler(e);
-        }
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material { Color = color, Unlit = true };
-        return go;
-    }
+    private static GameObject HudPart(GameObject parent, Mesh mesh, Vector3 position, Vector3 scale, Color color, Vector3? euler) =>
+        ModelParts.Part(parent, mesh, position, scale, color, euler, unlit: true);
 
     /// <summary>A fireball, flames and a smoke cloud; it removes itself if nothing else does.</summary>
     private static GameObject BuildExplosion()
@@ -176,18 +163,6 @@ internal static class WeaponsRig
         return root;
     }
 
-    private static void MissilePart(GameObject root, Mesh mesh, Vector3 position, Vector3 scale, Color color, Vector3? euler, bool unlit)
-    {
-        var go = GameObject.CreateTemplate(root.Name + "_" + mesh.Name);
-        go.Transform.SetParent(root.Transform, false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        if (euler is { } e)
-        {
-            go.Transform.LocalRotation = Rotations.Euler(e);
-        }
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material { Color = color, Unlit = unlit };
-    }
+    private static void MissilePart(GameObject root, Mesh mesh, Vector3 position, Vector3 scale, Color color, Vector3? euler, bool unlit) =>
+        ModelParts.Part(root, mesh, position, scale, color, euler, unlit);
 }
