@@ -24,7 +24,8 @@ namespace Marovex.Platform.Physics;
 /// <para>
 /// A collider that moved farther in one step than half its thinnest dimension is also swept along the straight path
 /// from its pose at the start of the step, so a missile at 300 units per second cannot pass through a thin hull unseen.
-/// Jumps longer than <see cref="MaxSweepDistance"/> count as teleports and are not swept.
+/// Jumps longer than <see cref="MaxSweepDistance"/> count as teleports and are not swept, and neither is the first step of a
+/// collider that just appeared (it was most likely placed after it was created, not moved there).
 /// </para>
 /// <para>
 /// An object whose destruction has been requested (or whose ancestor's has) gets no further contact callbacks and starts

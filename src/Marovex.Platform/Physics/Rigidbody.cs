@@ -10,7 +10,8 @@ namespace Marovex.Platform.Physics;
 /// </summary>
 /// <remarks>
 /// Colliders on the rigid body's own object form its shape; colliders on child objects follow their transforms (and so
-/// move with the body) and share its contacts. Writing the transform of a dynamic body teleports it.
+/// move with the body, within the same step) and share its contacts, but only the own object's colliders block or push
+/// it. Writing the transform of a dynamic body teleports it.
 /// </remarks>
 public sealed class Rigidbody : Component
 {

@@ -197,4 +197,21 @@ public sealed class RigidbodyTests
         Assert.True(PhysicsApi.Raycast(new Vector3(1, 5, 0), -Vector3.UnitY, out var hit));
         Assert.Same(sphere, hit.Collider);
     }
+
+    [Fact]
+    public void AChildColliderKeepsUpWithItsFallingRigidBodyInTheSameStep()
+    {
+        GameObject? body = null;
+        using var w = new TestWorld(_ =>
+        {
+            body = Sphere("body", new Vector3(0, 50, 0), 0.5f);
+            body.AddComponent<Rigidbody>();
+            Sphere("float", new Vector3(3, 50, 0), 0.5f).Transform.SetParent(body.Transform);
+        });
+        w.StepPhysics(30);
+        // Falling at about 6 units per second: a collider a step behind would be 0.12 units off.
+        Assert.True(PhysicsApi.Raycast(new Vector3(3, 100, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("float", hit.Collider.Name);
+        Assert.Equal(100f - (body!.Transform.Position.Y + 0.5f), hit.Distance, 3);
+    }
 }
