@@ -56,7 +56,6 @@ public sealed class RigidBodySchemeTests
 
     /// <summary>Needs the physics backend: the rigid body turns and moves in the physics step.</summary>
     [Theory]
-    [Trait("Needs", "merge")]
     [InlineData(null, 0f, 40f)]         // no input: cruises at 40 units a second
     [InlineData(Key.D, 5f, 40f)]        // full right: 5 degrees a second
     [InlineData(Key.W, 0f, 100f)]

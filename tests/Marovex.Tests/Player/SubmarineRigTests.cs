@@ -126,7 +126,6 @@ public sealed class SubmarineRigTests
     /// character mover and rendered bounds.
     /// </summary>
     [Fact]
-    [Trait("Needs", "merge")]
     public void Ten_seconds_ahead_and_a_quarter_turn_move_the_submarine_and_the_sea_follows()
     {
         using var world = Build();
@@ -157,7 +156,6 @@ public sealed class SubmarineRigTests
 
     /// <summary>Needs physics ray casts (HUD hit tests) and HUD layout.</summary>
     [Fact]
-    [Trait("Needs", "merge")]
     public void The_periscope_key_switches_views_and_a_mouse_drag_turns_the_periscope()
     {
         using var world = Build();

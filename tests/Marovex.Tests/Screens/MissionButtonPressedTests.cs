@@ -49,7 +49,6 @@ public sealed class MissionButtonPressedTests
     }
 
     [Theory]
-    [Trait("Needs", "merge")] // ray casts against the HUD colliders
     [InlineData(0f, 0f, true)]
     [InlineData(140f, 20f, true)]   // near the corner of the 300x54 button
     [InlineData(0f, -60f, false)]   // the controls line just above it
@@ -70,7 +69,6 @@ public sealed class MissionButtonPressedTests
     }
 
     [Fact]
-    [Trait("Needs", "merge")]
     public void A_mouse_click_on_the_button_starts_the_mission()
     {
         using var w = new GamePlayWorld(1);

@@ -68,7 +68,6 @@ public sealed class GameSetupTests
     }
 
     [Fact]
-    [Trait("Needs", "merge")] // the host's state registry
     public void The_registered_gameplay_scene_opens_at_the_command_line_level_and_later_loads_follow_the_record()
     {
         var prefs = new MemoryPreferences();

@@ -86,7 +86,6 @@ public sealed class LevelStartTests
     }
 
     [Fact]
-    [Trait("Needs", "merge")] // the tween library
     public void The_level_start_animation_runs_in_real_time_and_then_resets_the_level_values()
     {
         using var w = new GamePlayWorld(1);
