@@ -23,6 +23,12 @@ internal sealed class DesktopWindow : IDisposable
     private int _refreshRate;
     private bool _vsync;
 
+    // GL drivers do not reliably survive closing a window and opening another in the same process: under load the
+    // second context came up with stale function pointers and crashed in its first texture upload. So the first
+    // native window lives until the process ends, and a later window (tests open many) takes it over. It is bound
+    // to the thread that opened it, like every raylib call.
+    private static int s_nativeOwnerThread = -1;
+
     public DesktopWindow(DesktopOptions options) => _options = options;
 
     public bool IsOpen => _renderer is not null && !Raylib.WindowShouldClose();
@@ -44,21 +50,13 @@ internal sealed class DesktopWindow : IDisposable
 
     public void Open(Engine engine)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (_options.Hidden)
+        if (s_nativeOwnerThread < 0)
         {
-            flags |= ConfigFlags.HiddenWindow;
+            OpenNative();
         }
-        if (_options.Msaa)
+        else
         {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context).");
+            ReuseNative();
         }
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -78,6 +76,55 @@ internal sealed class DesktopWindow : IDisposable
         engine.Input.MouseAsTouch = true;
         engine.ScreenWidth = Raylib.GetRenderWidth();
         engine.ScreenHeight = Raylib.GetRenderHeight();
+    }
+
+    private void OpenNative()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+        if (_options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context).");
+        }
+        s_nativeOwnerThread = Environment.CurrentManagedThreadId;
+    }
+
+    private void ReuseNative()
+    {
+        if (s_nativeOwnerThread != Environment.CurrentManagedThreadId)
+        {
+            throw new InvalidOperationException("The window belongs to another thread; every window call must come from the thread that opened the first one.");
+        }
+        Raylib.SetWindowTitle(_options.Title);
+        if (_options.Hidden)
+        {
+            Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        if (Raylib.GetRenderWidth() != _options.Width || Raylib.GetRenderHeight() != _options.Height)
+        {
+            Raylib.SetWindowSize(_options.Width, _options.Height);
+            // The new size arrives as a window event; wait for it briefly so the first frame is laid out right.
+            var until = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 2;
+            while ((Raylib.GetRenderWidth() != _options.Width || Raylib.GetRenderHeight() != _options.Height) && Stopwatch.GetTimestamp() < until)
+            {
+                Raylib.PollInputEvents();
+                Thread.Sleep(1);
+            }
+        }
     }
 
     public float BeginFrame(Engine engine)
@@ -213,6 +260,7 @@ internal sealed class DesktopWindow : IDisposable
         _renderer = null;
         _audio?.Dispose();
         _audio = null;
-        Raylib.CloseWindow();
+        // Kept for the next window of this process (see s_nativeOwnerThread); hidden until then, gone with the process.
+        Raylib.SetWindowState(ConfigFlags.HiddenWindow);
     }
 }

@@ -6,7 +6,8 @@ namespace Marovex.Platform.Tests.Presentation;
 
 /// <summary>
 /// A hidden desktop window running one test scene at a fixed 1/60 s per frame, the way the host drives a backend.
-/// Window tests share one collection: the window library holds a single window per process.
+/// Window tests share one collection: the process has one native window, and every call to it runs on
+/// <see cref="WindowThread"/>, the thread that opened it.
 /// </summary>
 internal sealed class WindowRun : IDisposable
 {
@@ -14,17 +15,22 @@ internal sealed class WindowRun : IDisposable
     {
         Engine = new Engine(new EngineOptions { RethrowExceptions = true });
         Backend = new DesktopBackend(new DesktopOptions { Width = width, Height = height, Hidden = true, VSync = false, TargetFps = 0 });
-        Backend.Open(Engine);
-        Engine.Scenes.Register("Test", build);
-        Engine.Scenes.LoadImmediate("Test");
+        WindowThread.Run(() =>
+        {
+            Engine.MakeCurrent();
+            Backend.Open(Engine);
+            Engine.Scenes.Register("Test", build);
+            Engine.Scenes.LoadImmediate("Test");
+        });
     }
 
     public Engine Engine { get; }
 
     public DesktopBackend Backend { get; }
 
-    public void Frames(int count = 1)
+    public void Frames(int count = 1) => WindowThread.Run(() =>
     {
+        Engine.MakeCurrent();
         for (int i = 0; i < count; i++)
         {
             Backend.BeginFrame(Engine);
@@ -32,7 +38,7 @@ internal sealed class WindowRun : IDisposable
             Backend.Present(Engine);
             Engine.EndFrame();
         }
-    }
+    });
 
     /// <summary>The last frame as the --screenshot path writes it: through a PNG file, read back.</summary>
     public Picture Screenshot()
@@ -40,7 +46,10 @@ internal sealed class WindowRun : IDisposable
         string path = Path.Combine(Path.GetTempPath(), $"marovex-shot-{Guid.NewGuid():N}.png");
         try
         {
-            Assert.True(Backend.TrySaveScreenshot(path, out var error), error);
+            string? error = null;
+            bool saved = false;
+            WindowThread.Run(() => saved = Backend.TrySaveScreenshot(path, out error));
+            Assert.True(saved, error);
             return Picture.ReadPng(path);
         }
         finally
@@ -57,8 +66,58 @@ internal sealed class WindowRun : IDisposable
 
     public void Dispose()
     {
-        Backend.Dispose();
+        WindowThread.Run(Backend.Dispose);
         Engine.Dispose();
+    }
+}
+
+/// <summary>The one thread that talks to the native window, for every window test of the run.</summary>
+internal static class WindowThread
+{
+    private static readonly System.Collections.Concurrent.BlockingCollection<Action> Work = new();
+    private static readonly Thread Worker = StartWorker();
+
+    private static Thread StartWorker()
+    {
+        var t = new Thread(() =>
+        {
+            foreach (var job in Work.GetConsumingEnumerable())
+            {
+                job();
+            }
+        })
+        { IsBackground = true, Name = "Test window" };
+        t.Start();
+        return t;
+    }
+
+    /// <summary>Runs <paramref name="action"/> on the window thread and waits; its exception is rethrown here.</summary>
+    public static void Run(Action action)
+    {
+        if (Thread.CurrentThread == Worker)
+        {
+            action();
+            return;
+        }
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure = null;
+        using var done = new ManualResetEventSlim();
+        Work.Add(() =>
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception ex)
+            {
+                failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex);
+            }
+            finally
+            {
+                done.Set();
+            }
+        });
+        done.Wait();
+        failure?.Throw();
     }
 }
 
