@@ -30,6 +30,7 @@ public sealed class Engine : IDisposable
     private readonly BehaviourList _gui = new(3);
     private readonly List<Component> _pendingStart = new();
     private readonly List<IFrameSystem> _systems = new();
+    private readonly List<IScreenOverlay> _overlays = new();
     private bool _quitRequested;
 
     public Engine(EngineOptions? options = null)
@@ -113,6 +114,17 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>Adds an overlay over every scene of this engine, on top of those added before it.</summary>
+    public void AddOverlay(IScreenOverlay overlay)
+    {
+        if (!_overlays.Contains(overlay))
+        {
+            _overlays.Add(overlay);
+        }
+    }
+
+    public void RemoveOverlay(IScreenOverlay overlay) => _overlays.Remove(overlay);
+
     public T? GetSystem<T>() where T : class, IFrameSystem
     {
         foreach (var s in _systems)
@@ -138,6 +150,10 @@ public sealed class Engine : IDisposable
         _current = this;
         Clock.BeginFrame(unscaledDeltaTime);
         Input.BeginFrame(unscaledDeltaTime, ScreenHeight);
+        for (int i = 0; i < _overlays.Count; i++)
+        {
+            RunOverlay(_overlays[i], static (o, e) => o.BeforeUpdate(e));
+        }
         FlushStarts();
 
         int steps = 0;
@@ -177,6 +193,10 @@ public sealed class Engine : IDisposable
     {
         Presentation.Gui.BeginPass(this);
         Run(_gui, static c => c.OnGUI());
+        for (int i = 0; i < _overlays.Count; i++)
+        {
+            RunOverlay(_overlays[i], static (o, e) => o.OnGui(e));
+        }
     }
 
     public void EndFrame()
@@ -216,6 +236,18 @@ public sealed class Engine : IDisposable
                     }
                 }
             }
+        }
+    }
+
+    private void RunOverlay(IScreenOverlay overlay, Action<IScreenOverlay, Engine> call)
+    {
+        try
+        {
+            call(overlay, this);
+        }
+        catch (Exception ex)
+        {
+            ReportSystemException(overlay.GetType().Name, ex);
         }
     }
 
