@@ -26,6 +26,7 @@ internal static class GameSetup
             StaticState.Register("Constants", Constants.Snapshot);
             _stateRegistered = true;
         }
+        GameServices.Adverts = options.NoAds ? null : CreateAdverts(engine);
         int startLevel = options.Level ?? LevelTable.FirstLevel;
         bool handedOver = false;
         engine.Scenes.Register(GamePlayScene.Name, ctx =>
@@ -39,6 +40,14 @@ internal static class GameSetup
             }
             GamePlayScene.Build(ctx, Constants.LevelCount);
         });
+    }
+
+    /// <summary>The house-advert service over every scene of <paramref name="engine"/>.</summary>
+    public static HouseAdverts CreateAdverts(Engine engine)
+    {
+        var ads = new HouseAdverts(AdPlacementList.Shipped);
+        ads.AttachTo(engine);
+        return ads;
     }
 
     /// <summary>A one-line error for options the game cannot start with, or null.</summary>
