@@ -472,6 +472,9 @@ public sealed class EngineOptions
 
     /// <summary>A store to use instead of the one in <see cref="DataDirectory"/> (tests that restart an engine over one store).</summary>
     public PreferenceStore? Preferences { get; init; }
+
+    /// <summary>Overrides the application identifier the build carries (tests, repackaged builds).</summary>
+    public string? ApplicationIdentifier { get; init; }
 }
 
 /// <summary>An engine service that runs once per frame after the frame step and the timed routines (tweens, for example).</summary>
