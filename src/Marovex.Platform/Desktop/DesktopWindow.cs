@@ -167,8 +167,10 @@ internal sealed class DesktopWindow : IDisposable
         {
             engine.Presentation.Log.ScreenshotFailed(path, error ?? "");
         }
-        Pace(_options.TargetFps ?? Application.TargetFrameRate);
         Raylib.EndDrawing();
+        // Waiting after the swap, not before it: a wait before the swap only delays a frame that is ready, and the
+        // time the swap itself takes then lands on top of the slot.
+        Pace(_options.TargetFps ?? Application.TargetFrameRate);
         renderer.EndFrame();
     }
 

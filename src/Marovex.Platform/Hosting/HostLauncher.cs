@@ -59,7 +59,7 @@ public static partial class HostLauncher
         {
             return Refuse(error, ex.Message);
         }
-        var backend = Backends.Create(settings.Headless, settings.Size, out string? backendProblem);
+        var backend = Backends.Create(settings.Headless, settings.Size, out string? backendProblem, settings.Uncapped);
         if (backend is null)
         {
             return Refuse(error, backendProblem!);
