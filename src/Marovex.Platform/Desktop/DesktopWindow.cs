@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Marovex.Platform.Core;
 using Marovex.Platform.Hosting;
+using Marovex.Platform.IO;
 using Raylib_cs;
 
 namespace Marovex.Platform.Desktop;
@@ -175,7 +176,7 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>Writes what the window shows to a PNG file.</summary>
-    public bool TrySave(string path, out string? error)
+    public unsafe bool TrySave(string path, out string? error)
     {
         if (_renderer is null)
         {
@@ -201,10 +202,40 @@ internal sealed class DesktopWindow : IDisposable
             return false;
         }
         var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        error = ok ? null : $"could not write '{path}'";
-        return ok;
+        try
+        {
+            // Encoded in memory and written like every other file of the game (see AtomicFile).
+            byte* png = null;
+            int size = 0;
+            fixed (byte* type = ".png\0"u8)
+            {
+                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+            if (png is null || size <= 0)
+            {
+                error = $"could not encode '{path}'";
+                return false;
+            }
+            try
+            {
+                AtomicFile.Write(path, new ReadOnlySpan<byte>(png, size));
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
+            error = null;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = $"could not write '{path}': {ex.Message}";
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Pixels of the window as shown (RGBA, rows from the top).</summary>

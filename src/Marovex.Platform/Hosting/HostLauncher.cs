@@ -37,10 +37,6 @@ public static partial class HostLauncher
         InputScript? script = null;
         if (settings.InputScript is { } scriptPath)
         {
-            if (!File.Exists(scriptPath))
-            {
-                return Refuse(error, $"--input: no such file '{scriptPath}'");
-            }
             try
             {
                 script = InputScript.Load(scriptPath);
