@@ -32,7 +32,10 @@ public sealed class Gorrila : Component
         finalSpeed = speed * MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
         if (Time.TimeScale < 1f)
         {
-            Time.TimeScale = MathF.Min(Time.TimeScale + TimeScaleRecovery, 1f);
+            // Snapped at the end: in floats 0.1 plus thirty steps of 0.03 falls a hair short of 1, and a hair short
+            // would leave the game in slow motion for one more frame.
+            float raised = Time.TimeScale + TimeScaleRecovery;
+            Time.TimeScale = raised > 1f - 1e-4f ? 1f : raised;
         }
         character?.Move(Transform.Forward * (p.Y < 0f ? -finalSpeed : finalSpeed));
         Transform.Rotate(0f, p.X, 0f);
