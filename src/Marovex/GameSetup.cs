@@ -26,6 +26,8 @@ internal static class GameSetup
             StaticState.Register("Constants", Constants.Snapshot);
             _stateRegistered = true;
         }
+        // The player's volumes, mute and window mode from the last run, before anything plays or the window opens.
+        GameSettings.Load(GameServices.Preferences).Apply(engine);
         int startLevel = options.Level ?? LevelTable.FirstLevel;
         bool handedOver = false;
         engine.Scenes.Register(GamePlayScene.Name, ctx =>
