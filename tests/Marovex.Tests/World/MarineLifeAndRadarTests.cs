@@ -142,8 +142,11 @@ public sealed class MarineLifeAndRadarTests
         Assert.Equal(0f, swim.target.Y);
         Assert.InRange(swim.target.X, -100f, 99f);
         Assert.InRange(swim.target.Z, 0f, 358f);
-        world.Step(60 * 30);
-        Assert.True(Vector3.Distance(fish.Transform.Position, swim.target) < 400f);
+        var first = swim.target;
+        world.Step(60 * 30 - 10);
+        Assert.True(Vector3.Distance(fish.Transform.Position, first) < 1f, $"the fish is at {fish.Transform.Position}, bound for {first}");
+        world.Step(20);
+        Assert.NotEqual(first, swim.target);
         Assert.True(fish.Transform.Position.Y < 1f, $"the fish is at {fish.Transform.Position}");
     }
 
