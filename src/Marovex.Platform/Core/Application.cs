@@ -19,6 +19,13 @@ public static class Screen
 {
     public static int Width => Engine.Current.ScreenWidth;
     public static int Height => Engine.Current.ScreenHeight;
+
+    /// <summary>Whether the game fills the screen; the window follows at the start of the next frame.</summary>
+    public static bool FullScreen
+    {
+        get => Engine.Current.FullScreen;
+        set => Engine.Current.FullScreen = value;
+    }
 }
 
 public static class Application

@@ -31,6 +31,7 @@ public sealed class Engine : IDisposable
     private readonly List<Component> _pendingStart = new();
     private readonly List<IFrameSystem> _systems = new();
     private bool _quitRequested;
+    private AudioDevice _audio;
 
     public Engine(EngineOptions? options = null)
     {
@@ -45,7 +46,7 @@ public sealed class Engine : IDisposable
         _current = this;
         Physics = new PhysicsWorld(this);
         Presentation = new Presentation(this);
-        Audio = new RecordingAudioDevice(() => Clock.RealTime);
+        _audio = new RecordingAudioDevice(() => Clock.RealTime, () => Clock.FrameCount) { Mixer = Mixer };
     }
 
     /// <summary>The engine of this thread; game code runs on the thread that steps its engine.</summary>
@@ -82,7 +83,26 @@ public sealed class Engine : IDisposable
     public Presentation Presentation { get; }
 
     /// <summary>Where sounds go: a recorder by default (tests read it); the desktop backend installs the speakers.</summary>
-    public AudioDevice Audio { get; set; }
+    public AudioDevice Audio
+    {
+        get => _audio;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (!ReferenceEquals(value, _audio))
+            {
+                _audio.DetachMixer();
+                value.Mixer = Mixer;
+                _audio = value;
+            }
+        }
+    }
+
+    /// <summary>The player's volumes and mute; whichever device is installed plays through them.</summary>
+    public AudioMixer Mixer { get; } = new();
+
+    /// <summary>The window fills the screen; the desktop backend follows this, F11 flips it.</summary>
+    public bool FullScreen { get; set; }
 
     /// <summary>A screenshot asked for during this frame (<see cref="Application.CaptureScreenshot"/>), taken by the backend once the frame is drawn.</summary>
     public string? ScreenshotRequest { get; private set; }

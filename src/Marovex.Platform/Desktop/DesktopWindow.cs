@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Marovex.Platform.Core;
 using Marovex.Platform.Hosting;
+using Marovex.Platform.IO;
 using Raylib_cs;
 
 namespace Marovex.Platform.Desktop;
@@ -22,6 +23,7 @@ internal sealed class DesktopWindow : IDisposable
     private long _nextFrameAt;
     private int _refreshRate;
     private bool _vsync;
+    private bool _fullScreen;
 
     // GL drivers do not reliably survive closing a window and opening another in the same process: under load the
     // second context came up with stale function pointers and crashed in its first texture upload. So the first
@@ -70,6 +72,7 @@ internal sealed class DesktopWindow : IDisposable
             Raylib.SetWindowState(ConfigFlags.VSyncHint);
             _vsync = true;
         }
+        _fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         _renderer = new FrameRenderer();
         _audio = new SpeakerAudioDevice(() => engine.Clock.RealTime);
         engine.Audio = _audio;
@@ -144,7 +147,12 @@ internal sealed class DesktopWindow : IDisposable
         }
         if (_pump.Pump(_source, engine.Input))
         {
+            engine.FullScreen = !engine.FullScreen;
+        }
+        if (engine.FullScreen != _fullScreen)
+        {
             Raylib.ToggleBorderlessWindowed();
+            _fullScreen = engine.FullScreen;
         }
         engine.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
         engine.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
@@ -167,13 +175,15 @@ internal sealed class DesktopWindow : IDisposable
         {
             engine.Presentation.Log.ScreenshotFailed(path, error ?? "");
         }
-        Pace(_options.TargetFps ?? Application.TargetFrameRate);
         Raylib.EndDrawing();
+        // Waiting after the swap, not before it: a wait before the swap only delays a frame that is ready, and the
+        // time the swap itself takes then lands on top of the slot.
+        Pace(_options.TargetFps ?? Application.TargetFrameRate);
         renderer.EndFrame();
     }
 
     /// <summary>Writes what the window shows to a PNG file.</summary>
-    public bool TrySave(string path, out string? error)
+    public unsafe bool TrySave(string path, out string? error)
     {
         if (_renderer is null)
         {
@@ -199,10 +209,40 @@ internal sealed class DesktopWindow : IDisposable
             return false;
         }
         var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        error = ok ? null : $"could not write '{path}'";
-        return ok;
+        try
+        {
+            // Encoded in memory and written like every other file of the game (see AtomicFile).
+            byte* png = null;
+            int size = 0;
+            fixed (byte* type = ".png\0"u8)
+            {
+                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+            if (png is null || size <= 0)
+            {
+                error = $"could not encode '{path}'";
+                return false;
+            }
+            try
+            {
+                AtomicFile.Write(path, new ReadOnlySpan<byte>(png, size));
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
+            error = null;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = $"could not write '{path}': {ex.Message}";
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Pixels of the window as shown (RGBA, rows from the top).</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using Marovex.Platform.Core;
 using Marovex.Platform.Input;
+using Marovex.Platform.IO;
 
 namespace Marovex.Platform.Hosting;
 
@@ -12,11 +14,20 @@ namespace Marovex.Platform.Hosting;
 /// Positions are pixels from the top-left of the window, as in a screenshot. Touch phases and movements follow from
 /// the events. Mouse buttons are 0 (left), 1 (right), 2 (middle); <c>"mouse":"move"</c> takes x and y,
 /// <c>"mouse":"wheel"</c> an <c>amount</c>, and a mouse or touch release may carry the x and y it ends at.
+/// <c>{"frame":60,"tilt":"set","x":0.3,"y":0,"z":-0.95}</c> sets the accelerometer reading (in g) until the next tilt.
 /// Blank lines are skipped; events of one frame play in file order.
 /// </summary>
 public sealed class InputScript : IInputSource
 {
-    private static readonly string[] KnownFields = ["frame", "touch", "key", "mouse", "id", "name", "button", "x", "y", "amount"];
+    /// <summary>Far above any recording (a line a frame for an hour is a few megabytes), far below what hurts.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>The longest event line is under a hundred characters.</summary>
+    public const int MaxLineLength = 4096;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static readonly string[] KnownFields = ["frame", "touch", "key", "mouse", "tilt", "id", "name", "button", "x", "y", "z", "amount"];
 
     private readonly InputEvent[] _events;
     private int _next;
@@ -31,20 +42,34 @@ public sealed class InputScript : IInputSource
 
     public IReadOnlyList<InputEvent> Events => _events;
 
-    /// <summary>Reads a script file; a bad line throws <see cref="InputScriptException"/> naming the line and the field.</summary>
+    /// <summary>
+    /// Reads a script file (a regular file of at most <see cref="MaxFileBytes"/>, UTF-8 with or without a byte-order
+    /// mark); a bad line throws <see cref="InputScriptException"/> naming the line and the field.
+    /// </summary>
     public static InputScript Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        string name = System.IO.Path.GetFileName(path);
+        byte[] bytes;
         try
         {
-            using var reader = new StreamReader(path);
-            return Parse(reader, name);
+            bytes = SafeFile.ReadAllBytes(path, MaxFileBytes, followLinks: true);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (FileRefusedException ex)
         {
-            throw new InputScriptException(name, 0, null, "cannot be read: " + ex.Message);
+            throw new InputScriptException(ex);
         }
+        string name = System.IO.Path.GetFileName(path);
+        string text;
+        try
+        {
+            int bom = SafeFile.BomLength(bytes);
+            text = StrictUtf8.GetString(bytes, bom, bytes.Length - bom);
+        }
+        catch (DecoderFallbackException ex)
+        {
+            throw new InputScriptException(name, 0, null, "is not UTF-8 text (" + ex.Message + ")");
+        }
+        return Parse(new StringReader(text), name);
     }
 
     public static InputScript Parse(TextReader reader, string sourceName)
@@ -58,6 +83,10 @@ public sealed class InputScript : IInputSource
             if (string.IsNullOrWhiteSpace(line))
             {
                 continue;
+            }
+            if (line.Length > MaxLineLength)
+            {
+                throw new InputScriptException(sourceName, lineNumber, null, $"longer than {MaxLineLength} characters");
             }
             ParseLine(line, sourceName, lineNumber, events);
         }
@@ -113,6 +142,9 @@ public sealed class InputScript : IInputSource
             case InputEventKind.MouseWheel:
                 input.QueueMouseWheel(e.Amount);
                 break;
+            case InputEventKind.Tilt:
+                input.QueueTilt(e.Reading);
+                break;
         }
     }
 
@@ -129,25 +161,37 @@ public sealed class InputScript : IInputSource
         }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                throw new InputScriptException(source, number, null, "expected a JSON object such as {\"frame\":0,\"key\":\"down\",\"name\":\"Space\"}");
+                ReadObject(doc.RootElement, source, number, into);
             }
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var p in root.EnumerateObject())
+            catch (InvalidOperationException)
             {
-                if (Array.IndexOf(KnownFields, p.Name) < 0)
-                {
-                    throw new InputScriptException(source, number, p.Name, "unknown field (known: " + string.Join(", ", KnownFields) + ")");
-                }
-                if (!seen.Add(p.Name))
-                {
-                    throw new InputScriptException(source, number, p.Name, "given twice");
-                }
+                // Valid JSON can still hold a lone surrogate (\ud800), which no .NET string can: in a value or a field name.
+                throw new InputScriptException(source, number, null, "holds an escaped lone surrogate (such as \\ud800), which is not text");
             }
-            into.AddRange(new LineReader(root, source, number).Read());
         }
+    }
+
+    private static void ReadObject(JsonElement root, string source, int number, List<InputEvent> into)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new InputScriptException(source, number, null, "expected a JSON object such as {\"frame\":0,\"key\":\"down\",\"name\":\"Space\"}");
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in root.EnumerateObject())
+        {
+            if (Array.IndexOf(KnownFields, p.Name) < 0)
+            {
+                throw new InputScriptException(source, number, p.Name, "unknown field (known: " + string.Join(", ", KnownFields) + ")");
+            }
+            if (!seen.Add(p.Name))
+            {
+                throw new InputScriptException(source, number, p.Name, "given twice");
+            }
+        }
+        into.AddRange(new LineReader(root, source, number).Read());
     }
 
     /// <summary>Reads the fields of one line, naming the field in every complaint.</summary>
@@ -159,10 +203,11 @@ public sealed class InputScript : IInputSource
             bool touch = root.TryGetProperty("touch", out _);
             bool key = root.TryGetProperty("key", out _);
             bool mouse = root.TryGetProperty("mouse", out _);
-            int kinds = (touch ? 1 : 0) + (key ? 1 : 0) + (mouse ? 1 : 0);
+            bool tilt = root.TryGetProperty("tilt", out _);
+            int kinds = (touch ? 1 : 0) + (key ? 1 : 0) + (mouse ? 1 : 0) + (tilt ? 1 : 0);
             if (kinds != 1)
             {
-                throw Fail("touch|key|mouse", kinds == 0
+                throw Fail("touch|key|mouse|tilt", kinds == 0
                     ? "missing: each line needs one of them"
                     : "a line holds one event: give only one of them");
             }
@@ -170,7 +215,18 @@ public sealed class InputScript : IInputSource
             {
                 return ReadTouch(frame);
             }
+            if (tilt)
+            {
+                return [ReadTilt(frame)];
+            }
             return key ? [ReadKey(frame)] : [ReadMouse(frame)];
+        }
+
+        private InputEvent ReadTilt(int frame)
+        {
+            Choice("tilt", "set");
+            Allow("tilt", "set", ["frame", "tilt", "x", "y", "z"]);
+            return new InputEvent(frame, InputEventKind.Tilt, 0, null, Reading: new Vector3(Number("x"), Number("y"), Number("z")));
         }
 
         private InputEvent[] ReadTouch(int frame)

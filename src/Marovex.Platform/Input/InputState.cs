@@ -41,7 +41,34 @@ public sealed class InputState
     /// <summary>Whether the mouse is reported as finger 0 (the desktop does this so touch paths work with a mouse).</summary>
     public bool MouseAsTouch { get; set; } = true;
 
-    public Vector3 Acceleration { get; set; }
+    /// <summary>A device lying flat, screen up: all of gravity points into the screen.</summary>
+    public static readonly Vector3 LevelAcceleration = new(0f, 0f, -1f);
+
+    /// <summary>How far the tilt keys lean the device, degrees.</summary>
+    public const float KeyTiltDegrees = 20f;
+
+    /// <summary>How fast the device leans over and comes back to level under the tilt keys, degrees per second.</summary>
+    public const float KeyTiltRate = 80f;
+
+    private Vector3 _deviceAcceleration = LevelAcceleration;
+    private Vector3 _acceleration = LevelAcceleration;
+    private float _keyRoll;
+    private float _keyPitch;
+
+    /// <summary>
+    /// The accelerometer, in g along the device's axes (x right, y up the screen, z out of it). On the desktop it is a
+    /// virtual device: a script's tilt (or this setter) gives the reading, and the tilt keys (A/D or Left/Right roll it,
+    /// W/S or Up/Down lean its top edge away or towards the player) lean it further, easing back when they are released.
+    /// </summary>
+    public Vector3 Acceleration
+    {
+        get => _acceleration;
+        set
+        {
+            _deviceAcceleration = value;
+            _acceleration = Leaned(value);
+        }
+    }
 
     /// <summary>Told about each raw event as it is applied; null when nobody listens.</summary>
     public IInputObserver? Observer { get; set; }
@@ -105,6 +132,9 @@ public sealed class InputState
 
     public void QueueTouchUp(int id) => _queue.Enqueue(new RawInput(RawKind.TouchUp, id, false, default));
 
+    /// <summary>A new accelerometer reading, in g, applied with the next frame.</summary>
+    public void QueueTilt(Vector3 reading) => _queue.Enqueue(new RawInput(RawKind.Tilt, 0, false, default, reading));
+
     /// <summary>Forgets every held key, button and finger (focus lost, scene fixtures).</summary>
     public void ReleaseAll()
     {
@@ -139,9 +169,10 @@ public sealed class InputState
         TouchDown,
         TouchMove,
         TouchUp,
+        Tilt,
     }
 
-    private readonly record struct RawInput(RawKind Kind, int Code, bool Down, Vector2 Position);
+    private readonly record struct RawInput(RawKind Kind, int Code, bool Down, Vector2 Position, Vector3 Reading = default);
 
     /// <summary>Applies the queued events; <paramref name="screenHeight"/> flips top-left positions to bottom-left.</summary>
     public void BeginFrame(float unscaledDelta, int screenHeight)
@@ -209,6 +240,33 @@ public sealed class InputState
         }
 
         BuildTouches(unscaledDelta);
+        LeanWithKeys(unscaledDelta);
+    }
+
+    private void LeanWithKeys(float dt)
+    {
+        float roll = (Axis(Key.D, Key.Right) - Axis(Key.A, Key.Left)) * KeyTiltDegrees;
+        float pitch = (Axis(Key.W, Key.Up) - Axis(Key.S, Key.Down)) * KeyTiltDegrees;
+        float step = KeyTiltRate * dt;
+        _keyRoll = Towards(_keyRoll, roll, step);
+        _keyPitch = Towards(_keyPitch, pitch, step);
+        _acceleration = Leaned(_deviceAcceleration);
+
+        static float Towards(float from, float to, float step) =>
+            MathF.Abs(to - from) <= step ? to : from + MathF.CopySign(step, to - from);
+    }
+
+    /// <summary>The reading of the device leaned by the keys: rolled about its y axis, then its top edge tipped about x.</summary>
+    private Vector3 Leaned(Vector3 reading)
+    {
+        if (_keyRoll == 0f && _keyPitch == 0f)
+        {
+            return reading;
+        }
+        const float toRadians = MathF.PI / 180f;
+        var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _keyPitch * toRadians)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -_keyRoll * toRadians);
+        return Vector3.Transform(reading, lean);
     }
 
     private static void Tell(IInputObserver observer, RawInput e)
@@ -232,6 +290,9 @@ public sealed class InputState
                 break;
             case RawKind.TouchUp:
                 observer.OnTouchUp(e.Code);
+                break;
+            case RawKind.Tilt:
+                observer.OnTilt(e.Reading);
                 break;
         }
     }
@@ -318,6 +379,9 @@ public sealed class InputState
                 break;
             case RawKind.TouchUp:
                 EndFinger(e.Code);
+                break;
+            case RawKind.Tilt:
+                _deviceAcceleration = e.Reading;
                 break;
         }
     }

@@ -9,4 +9,7 @@ public static class GameServices
     public static IPreferences Preferences { get; set; } = new PlayerPrefsStore();
 
     public static IAnalytics Analytics { get; set; } = new AnalyticsLog();
+
+    /// <summary>The advert service, or null when the game runs without one (<c>--no-ads</c>).</summary>
+    public static IAdvertService? Adverts { get; set; }
 }

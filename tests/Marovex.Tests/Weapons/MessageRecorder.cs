@@ -19,6 +19,8 @@ public sealed class MessageRecorder : Component
 
     public void OnBlastCamera() => Received.Add(nameof(OnBlastCamera));
 
+    public void setBlast() => Received.Add(nameof(setBlast));
+
     public void SetMoveEnable(bool on) => Received.Add(nameof(SetMoveEnable) + ":" + on);
 
     public static MessageRecorder On(string objectName) => new GameObject(objectName).AddComponent<MessageRecorder>();
