@@ -192,21 +192,29 @@ public sealed class SettingsScreen : Component
             GoBack();
             return;
         }
+        // Left and right change the focused row; on a row they cannot change they move the focus, as they do in
+        // every other menu.
+        bool left = keys.IsDown(GameAction.SteerLeft);
+        bool right = keys.IsDown(GameAction.SteerRight);
         if (keys.IsDown(GameAction.SteerForward))
         {
             MoveFocus(-1);
         }
-        else if (keys.IsDown(GameAction.SteerBack) || keys.IsDown(GameAction.FocusNext))
+        else if (keys.IsDown(GameAction.SteerBack))
         {
             MoveFocus(1);
         }
-        else if (keys.IsDown(GameAction.SteerLeft))
+        else if ((left || right) && Adjust(left ? -1 : 1))
         {
-            Adjust(-1);
+            Refresh();
         }
-        else if (keys.IsDown(GameAction.SteerRight))
+        else if (keys.IsDown(GameAction.FocusPrevious))
         {
-            Adjust(1);
+            MoveFocus(-1);
+        }
+        else if (keys.IsDown(GameAction.FocusNext))
+        {
+            MoveFocus(1);
         }
         else if (keys.IsDown(GameAction.Confirm))
         {
@@ -241,17 +249,21 @@ public sealed class SettingsScreen : Component
         Refresh();
     }
 
-    private void Adjust(int direction)
+    /// <summary>Steps the focused slider or flips the focused switch; false when the focused row is neither.</summary>
+    private bool Adjust(int direction)
     {
         var row = _rows.Count > 0 ? _rows[_focus] : null;
         if (row?.GetComponent<UiSlider>() is { } slider)
         {
             slider.Value = Math.Clamp(MathF.Round(slider.Value * 100f) + direction * VolumeStep, 0f, 100f) / 100f;
+            return true;
         }
-        else if (row == SoundToggle || row == MusicToggle || row == FullScreenToggle)
+        if (row is not null && (row == SoundToggle || row == MusicToggle || row == FullScreenToggle))
         {
             Activate(_focus);
+            return true;
         }
+        return false;
     }
 
     private void Activate(int index)
