@@ -42,11 +42,14 @@ public sealed class SettingsScreen : Component
     /// <summary>Where back goes; null closes the screen's own object (over a paused level).</summary>
     public string? BackScene;
     public GameObject? BackClosesTo;
+    /// <summary>Over a level the screen texts under it would show through; they are hidden while it is open.</summary>
+    public bool HideTextsBelow;
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
 
     private readonly List<GameObject> _rows = new();
+    private readonly List<UiElement> _hidden = new();
     private GameSettings _settings = new();
     private AudioSource? _click;
     private int _focus;
@@ -78,9 +81,55 @@ public sealed class SettingsScreen : Component
         _capturing = null;
         BuildRows();
         Refresh();
+        if (HideTextsBelow)
+        {
+            HideOthers();
+        }
     }
 
-    protected override void OnDisable() => SaveIfNeeded();
+    protected override void OnDisable()
+    {
+        SaveIfNeeded();
+        foreach (var ui in _hidden)
+        {
+            if (!ui.IsDestroyed)
+            {
+                ui.Enabled = true;
+            }
+        }
+        _hidden.Clear();
+    }
+
+    private void HideOthers()
+    {
+        foreach (var go in Engine.Current.Scenes.Objects)
+        {
+            if (!go.ActiveInHierarchy || IsMine(go.Transform))
+            {
+                continue;
+            }
+            foreach (var c in go.Components)
+            {
+                if (c is UiElement { Enabled: true } ui)
+                {
+                    ui.Enabled = false;
+                    _hidden.Add(ui);
+                }
+            }
+        }
+    }
+
+    private bool IsMine(Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t == Transform)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     protected override void Update()
     {

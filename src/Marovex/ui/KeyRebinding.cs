@@ -70,7 +70,8 @@ internal static class KeyRebinding
         return true;
     }
 
-    private static bool IsMenu(GameAction a) => a is GameAction.FocusPrevious or GameAction.FocusNext or GameAction.Confirm or GameAction.Back;
+    private static bool IsMenu(GameAction a) =>
+        a is GameAction.FocusPrevious or GameAction.FocusNext or GameAction.Confirm or GameAction.Back or GameAction.Settings;
 
     private static void Read(KeyBindings table, GameAction action, Span<Key> keys)
     {

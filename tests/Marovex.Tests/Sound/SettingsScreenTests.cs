@@ -157,3 +157,58 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(_screen.GameObject.ActiveSelf);
     }
 }
+
+/// <summary>The settings over a paused level: in and out without losing the level.</summary>
+public sealed class PauseSettingsTests : IDisposable
+{
+    private readonly State.GamePlayWorld _w = new();
+
+    public PauseSettingsTests()
+    {
+        KeyBindings.Current = KeyBindings.Defaults();
+        HudHitService.For(_w.Level.Hud.Camera).Picker = TestPicker.Pick;
+        _w.Tap(Key.Enter);
+        _w.Tap(Key.Escape);
+        // The pause layer's controls take their places in the frame after it opens.
+        _w.Step();
+    }
+
+    public void Dispose()
+    {
+        _w.Dispose();
+        KeyBindings.Current = KeyBindings.Defaults();
+    }
+
+    [Fact]
+    public void TheSettingsKeyOpensTheScreenOverThePauseLayerAndBackReturnsToIt()
+    {
+        var screen = _w.Level.Settings.Screen;
+        Assert.True(_w.Level.Flow.PausePanel.ActiveSelf);
+        var countdown = _w.Level.Flow.Countdown;
+        Assert.True(countdown.Enabled);
+
+        _w.Tap(Key.O);
+        Assert.True(screen.GameObject.ActiveSelf);
+        Assert.Same(screen.GetComponent<HudLayer>(), _w.Level.Hud.Hits.Topmost);
+        // The level's own texts would show through the panel; they are hidden while it is up.
+        Assert.False(countdown.Enabled);
+
+        _w.Tap(Key.Escape);
+        Assert.False(screen.GameObject.ActiveSelf);
+        Assert.True(_w.Level.Flow.PausePanel.ActiveSelf);
+        Assert.True(countdown.Enabled);
+        Assert.Equal(0f, _w.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void ThePauseLayersSettingsButtonTakesAClick()
+    {
+        var button = _w.Level.Settings.OpenButton;
+        var p = _w.Level.Hud.Camera.WorldToScreenPoint(button.Transform.Position);
+        _w.Input.QueueTouchDown(0, new Vector2(p.X, _w.Engine.ScreenHeight - p.Y));
+        _w.Step();
+        _w.Input.QueueTouchUp(0);
+        _w.Step();
+        Assert.True(_w.Level.Settings.Screen.GameObject.ActiveSelf);
+    }
+}

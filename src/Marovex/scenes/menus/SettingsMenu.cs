@@ -25,8 +25,8 @@ internal static class SettingsMenu
 
     private const float LeftColumn = -190f;
     private const float RightColumn = 190f;
-    private const float KeyRowTop = -124f;
-    private const float KeyRowStep = 20.5f;
+    private const float KeyRowTop = -130f;
+    private const float KeyRowStep = 19f;
 
     private static readonly Color SliderColor = new(0.35f, 0.78f, 0.92f);
     private static readonly Color FocusColor = new(1f, 0.86f, 0.35f, 0.9f);
@@ -35,7 +35,7 @@ internal static class SettingsMenu
     private static readonly string[] ActionNames =
     [
         "Turn left", "Turn right", "Ahead", "Astern", "Rise", "Dive", "Fire", "Periscope",
-        "Back / close", "Pause", "Confirm", "Previous item", "Next item", "Help",
+        "Back / close", "Pause", "Confirm", "Previous item", "Next item", "Help", "Settings",
     ];
 
     /// <summary>The scene table's builder for "Settings".</summary>
@@ -64,7 +64,7 @@ internal static class SettingsMenu
         var keys = KeyBindings.Current;
 
         UiKit.Panel(t, "Backdrop", UiAnchor.Center, Vector2.Zero, new Vector2(4000f, 2400f), new Color(0f, 0f, 0f, 0.6f), BackdropDepth);
-        UiKit.Panel(t, "Panel", UiAnchor.Center, Vector2.Zero, new Vector2(770f, 456f), UiKit.PanelColor, PanelDepth);
+        UiKit.Panel(t, "Panel", UiAnchor.Center, new Vector2(0f, -6f), new Vector2(770f, 440f), UiKit.PanelColor, PanelDepth);
         UiKit.Panel(t, "Header", UiAnchor.Center, new Vector2(0f, -204f), new Vector2(770f, 44f), UiKit.HeaderColor, PanelDepth - 0.1f);
         UiKit.Label(t, "Title", UiAnchor.Center, new Vector2(0f, -204f), new Vector2(500f, 36f), "SETTINGS", 28f, UiKit.TextColor);
         UiKit.Label(t, "AudioHeading", UiAnchor.Center, new Vector2(LeftColumn, -160f), new Vector2(340f, 20f), "SOUND", 16f, UiKit.TitleColor);
@@ -98,11 +98,11 @@ internal static class SettingsMenu
                 UiKit.ButtonColor, "", 13f, ControlDepth);
         }
         screen.KeyButtons = rows;
-        screen.ResetButton = UiKit.Button(t, "ResetKeysButton", UiAnchor.Center, new Vector2(RightColumn, 180f), new Vector2(240f, 30f),
+        screen.ResetButton = UiKit.Button(t, "ResetKeysButton", UiAnchor.Center, new Vector2(RightColumn, 170f), new Vector2(240f, 30f),
             UiKit.ButtonColor, "RESET KEYS TO DEFAULTS", 15f, ControlDepth);
-        screen.BackButton = UiKit.Button(t, "SettingsBackButton", UiAnchor.Center, new Vector2(LeftColumn, 180f), new Vector2(240f, 34f),
+        screen.BackButton = UiKit.Button(t, "SettingsBackButton", UiAnchor.Center, new Vector2(LeftColumn, 168f), new Vector2(240f, 32f),
             UiKit.MainButtonColor, "BACK  [" + keys.Hint(GameAction.Back) + "]", 18f, ControlDepth);
-        screen.Prompt = UiKit.Label(t, "Prompt", UiAnchor.Center, new Vector2(LeftColumn, 136f), new Vector2(340f, 16f), "", 12f, UiKit.HintColor);
+        screen.Prompt = UiKit.Label(t, "Prompt", UiAnchor.Center, new Vector2(LeftColumn, 130f), new Vector2(340f, 16f), "", 12f, UiKit.HintColor);
         return screen;
     }
 
