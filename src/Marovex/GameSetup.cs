@@ -28,17 +28,24 @@ internal static class GameSetup
         }
         int startLevel = options.Level ?? LevelTable.FirstLevel;
         bool handedOver = false;
-        engine.Scenes.Register(GamePlayScene.Name, ctx =>
+        foreach (var scene in GameScenes.Table)
         {
-            // The first gameplay load takes the level from the command line, as level selection would hand it over;
-            // later loads (retry, a level picked in the menus) play whatever the record holds by then.
-            if (!handedOver)
+            if (scene.Build is not { } build)
             {
-                handedOver = true;
-                HandOverLevel(startLevel, GameServices.Preferences);
+                continue;
             }
-            GamePlayScene.Build(ctx, Constants.LevelCount);
-        });
+            engine.Scenes.Register(scene.Name, ctx =>
+            {
+                // The first scene built takes the level from the command line, as level selection would hand it over;
+                // later loads (retry, a level picked in the menus) play whatever the record holds by then.
+                if (!handedOver)
+                {
+                    handedOver = true;
+                    HandOverLevel(startLevel, GameServices.Preferences);
+                }
+                build(ctx);
+            });
+        }
     }
 
     /// <summary>A one-line error for options the game cannot start with, or null.</summary>
@@ -65,7 +72,7 @@ internal static class GameSetup
     }
 
     /// <summary>The scene to open when the command line names none.</summary>
-    public static string FirstScene(GameOptions options) { _ = options; return GamePlayScene.Name; }
+    public static string FirstScene(GameOptions options) { _ = options; return GameScenes.First; }
 
     /// <summary>The built-in pilot for --autoplay, or null.</summary>
     public static IInputSource? CreatePilot(Engine engine, GameOptions options) =>

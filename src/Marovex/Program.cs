@@ -21,6 +21,7 @@ internal static class Program
         var record = new Option<string?>("--record") { Description = "Write this run's input as an input script.", HelpName = "FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as PNG (needs a window).", HelpName = "FILE" };
         var stats = new Option<bool>("--stats") { Description = "Print frame costs, allocations and the state hash at exit." };
+        var uncapped = new Option<bool>("--uncapped") { Description = "In a window: no vsync and no frame-rate cap." };
         var dumpState = new Option<string?>("--dump-state") { Description = "Write the final state as JSON.", HelpName = "FILE" };
         var size = new Option<string?>("--size") { Description = "Screen size, default 1280x720.", HelpName = "WxH" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, logs and screenshots.", HelpName = "DIR" };
@@ -55,7 +56,7 @@ internal static class Program
 
         var root = new RootCommand("Marovex: submarine combat. Plays in a window; --headless runs without one for tests and tools.")
         {
-            headless, scene, level, frames, autoplay, input, record, screenshot, stats, dumpState, size, dataDir, noAds, logLevel,
+            headless, scene, level, frames, autoplay, input, record, screenshot, stats, uncapped, dumpState, size, dataDir, noAds, logLevel,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -88,6 +89,7 @@ internal static class Program
             RecordFile = parsed.GetValue(record),
             ScreenshotFile = parsed.GetValue(screenshot),
             Stats = parsed.GetValue(stats),
+            Uncapped = parsed.GetValue(uncapped),
             DumpStateFile = parsed.GetValue(dumpState),
             Size = parsed.GetValue(size) is null ? ScreenSize.Default : screen,
             DataDirectory = parsed.GetValue(dataDir),

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Marovex.Platform.Core;
 using Marovex.Platform.Hosting;
+using Marovex.Platform.IO;
 using Raylib_cs;
 
 namespace Marovex.Platform.Desktop;
@@ -167,13 +168,15 @@ internal sealed class DesktopWindow : IDisposable
         {
             engine.Presentation.Log.ScreenshotFailed(path, error ?? "");
         }
-        Pace(_options.TargetFps ?? Application.TargetFrameRate);
         Raylib.EndDrawing();
+        // Waiting after the swap, not before it: a wait before the swap only delays a frame that is ready, and the
+        // time the swap itself takes then lands on top of the slot.
+        Pace(_options.TargetFps ?? Application.TargetFrameRate);
         renderer.EndFrame();
     }
 
     /// <summary>Writes what the window shows to a PNG file.</summary>
-    public bool TrySave(string path, out string? error)
+    public unsafe bool TrySave(string path, out string? error)
     {
         if (_renderer is null)
         {
@@ -199,10 +202,40 @@ internal sealed class DesktopWindow : IDisposable
             return false;
         }
         var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        error = ok ? null : $"could not write '{path}'";
-        return ok;
+        try
+        {
+            // Encoded in memory and written like every other file of the game (see AtomicFile).
+            byte* png = null;
+            int size = 0;
+            fixed (byte* type = ".png\0"u8)
+            {
+                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+            if (png is null || size <= 0)
+            {
+                error = $"could not encode '{path}'";
+                return false;
+            }
+            try
+            {
+                AtomicFile.Write(path, new ReadOnlySpan<byte>(png, size));
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
+            error = null;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = $"could not write '{path}': {ex.Message}";
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Pixels of the window as shown (RGBA, rows from the top).</summary>

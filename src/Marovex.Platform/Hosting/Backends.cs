@@ -6,8 +6,11 @@ public static class Backends
     public const string NoDisplay =
         "no display found (DISPLAY and WAYLAND_DISPLAY are not set): run with --headless, or under xvfb-run for a window";
 
-    /// <summary>The backend asked for, or null and a one-line reason.</summary>
-    public static IBackend? Create(bool headless, ScreenSize size, out string? error)
+    /// <summary>
+    /// The backend asked for, or null and a one-line reason. An uncapped window neither waits for the display nor
+    /// holds a frame rate, so its frame times are what the frames cost.
+    /// </summary>
+    public static IBackend? Create(bool headless, ScreenSize size, out string? error, bool uncapped = false)
     {
         error = null;
         if (headless)
@@ -20,6 +23,8 @@ public static class Backends
             error = NoDisplay;
             return null;
         }
-        return new DesktopBackend(new DesktopOptions { Width = size.Width, Height = size.Height });
+        return new DesktopBackend(uncapped
+            ? new DesktopOptions { Width = size.Width, Height = size.Height, VSync = false, TargetFps = 0 }
+            : new DesktopOptions { Width = size.Width, Height = size.Height });
     }
 }

@@ -4,25 +4,32 @@ using System.Globalization;
 namespace Marovex.Platform.Hosting;
 
 /// <summary>
-/// Frame costs and allocations of a run, for the --stats line. The cost of a frame is the engine's own work
-/// (simulation and end of frame), not drawing or waiting for the display; allocations are counted on the main
-/// thread over every frame after the first <see cref="WarmUpFrames"/>, when caches and first-use paths have settled.
+/// Frame costs and allocations of a run, for the --stats line, in the same memory however long the run is. Every
+/// figure covers the frames after the first <see cref="WarmUpFrames"/>, when caches and first-use paths have
+/// settled. The engine's cost of a frame is its own work (simulation and end of frame), not drawing or waiting for
+/// the display; a whole frame is everything from one frame's start to the next (input, simulation, drawing, showing
+/// and holding the frame rate), reported for windows only.
 /// </summary>
 public sealed class FrameStats
 {
     public const int WarmUpFrames = 60;
 
-    private readonly List<double> _costsMs;
+    private readonly DurationHistogram _engine = new();
+    private readonly DurationHistogram _whole = new();
     private readonly int[] _gcStart = new int[3];
     private readonly int[] _gcEnd = new int[3];
     private long _allocStart;
     private long _allocEnd;
-    private int _allocFrames;
-    private bool _measuringAlloc;
+    private bool _measuring;
 
-    public FrameStats(int expectedFrames = 4096) => _costsMs = new List<double>(Math.Max(16, expectedFrames));
+    /// <summary>Every frame run, the warm-up included.</summary>
+    public int Frames { get; private set; }
 
-    public int Frames => _costsMs.Count;
+    /// <summary>Frames the figures cover.</summary>
+    public long MeasuredFrames => _engine.Count;
+
+    /// <summary>Whether the line carries whole-frame figures (a window run).</summary>
+    public bool WholeFrames { get; init; }
 
     public void BeginRun()
     {
@@ -37,20 +44,25 @@ public sealed class FrameStats
     {
         if (frame == WarmUpFrames)
         {
-            _measuringAlloc = true;
+            _measuring = true;
             _allocStart = GC.GetAllocatedBytesForCurrentThread();
-        }
-        if (_measuringAlloc)
-        {
-            _allocFrames++;
         }
     }
 
-    public void AddCost(long stopwatchTicks) => _costsMs.Add(stopwatchTicks * 1000.0 / Stopwatch.Frequency);
+    /// <summary>Called after each frame with the engine's share and the whole frame, in stopwatch ticks.</summary>
+    public void FrameEnded(long engineTicks, long wholeTicks)
+    {
+        Frames++;
+        if (_measuring)
+        {
+            _engine.Add(engineTicks);
+            _whole.Add(wholeTicks);
+        }
+    }
 
     public void EndRun()
     {
-        if (_measuringAlloc)
+        if (_measuring)
         {
             _allocEnd = GC.GetAllocatedBytesForCurrentThread();
         }
@@ -60,43 +72,42 @@ public sealed class FrameStats
         }
     }
 
-    public double MeanMs => _costsMs.Count == 0 ? 0 : _costsMs.Average();
+    public double MeanMs => ToMs(_engine.Mean);
 
-    public double MaxMs => _costsMs.Count == 0 ? 0 : _costsMs.Max();
+    public double MaxMs => ToMs(_engine.Max);
 
     /// <summary>The 99th percentile by nearest rank.</summary>
-    public double P99Ms
-    {
-        get
-        {
-            if (_costsMs.Count == 0)
-            {
-                return 0;
-            }
-            var sorted = _costsMs.ToArray();
-            Array.Sort(sorted);
-            int rank = (int)Math.Ceiling(0.99 * sorted.Length);
-            return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
-        }
-    }
+    public double P99Ms => ToMs(_engine.Percentile(0.99));
+
+    public double FrameMeanMs => ToMs(_whole.Mean);
+
+    public double FrameP99Ms => ToMs(_whole.Percentile(0.99));
 
     /// <summary>Mean bytes per frame after the warm-up, or null when the run was too short to measure.</summary>
-    public double? AllocBytesPerFrame => _allocFrames == 0 ? null : (double)(_allocEnd - _allocStart) / _allocFrames;
+    public double? AllocBytesPerFrame => MeasuredFrames == 0 ? null : (double)(_allocEnd - _allocStart) / MeasuredFrames;
 
     public int Collections(int generation) => _gcEnd[generation] - _gcStart[generation];
 
-    /// <summary><c>frames= mean_ms= p99_ms= max_ms= alloc_bytes_per_frame= gc0= gc1= gc2= state=</c>.</summary>
+    /// <summary>
+    /// <c>frames= mean_ms= p99_ms= max_ms= [frame_ms= frame_p99_ms=] alloc_bytes_per_frame= gc0= gc1= gc2= state=</c>;
+    /// a figure is <c>na</c> when the run ended within the warm-up.
+    /// </summary>
     public string FormatLine(ulong stateHash)
     {
         var c = CultureInfo.InvariantCulture;
+        bool measured = MeasuredFrames > 0;
+        string Ms(double ms) => measured ? ms.ToString("F3", c) : "na";
         string alloc = AllocBytesPerFrame switch
         {
             null => "na",
             double a when a == Math.Floor(a) => a.ToString("F0", c),
             double a => a.ToString("F2", c),
         };
+        string whole = WholeFrames ? $" frame_ms={Ms(FrameMeanMs)} frame_p99_ms={Ms(FrameP99Ms)}" : "";
         return string.Create(c,
-            $"frames={Frames} mean_ms={MeanMs:F3} p99_ms={P99Ms:F3} max_ms={MaxMs:F3} alloc_bytes_per_frame={alloc} " +
+            $"frames={Frames} mean_ms={Ms(MeanMs)} p99_ms={Ms(P99Ms)} max_ms={Ms(MaxMs)}{whole} alloc_bytes_per_frame={alloc} " +
             $"gc0={Collections(0)} gc1={Collections(1)} gc2={Collections(2)} state={StateDigest.FormatHash(stateHash)}");
     }
+
+    private static double ToMs(double ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

@@ -5,8 +5,8 @@ namespace Marovex.Platform.Hosting;
 
 /// <summary>
 /// Runs frames of an engine over a backend. Per frame: the backend's <see cref="IBackend.BeginFrame"/> (window
-/// events, frame time), the input sources, <see cref="Engine.Simulate"/>, <see cref="IBackend.Present"/> (drawing and
-/// the immediate-mode GUI pass), <see cref="Engine.EndFrame"/> (deferred destroys, scene loads, preference writes).
+/// events, frame time), the input sources, <see cref="Engine.Simulate"/>, <see cref="IBackend.Present"/> (drawing, the
+/// immediate-mode GUI pass, showing the frame and holding the frame rate), <see cref="Engine.EndFrame"/> (deferred destroys, scene loads, preference writes).
 /// The run ends after the frame limit, when the window closes, or after the frame in which the game asked to quit.
 /// </summary>
 public sealed class Host(Engine engine, IBackend backend)
@@ -51,13 +51,14 @@ public sealed class Host(Engine engine, IBackend backend)
         {
             throw new ArgumentOutOfRangeException(nameof(frames), frames, "A run cannot have fewer than 0 frames.");
         }
-        var stats = new FrameStats(frames ?? 4096);
+        var stats = new FrameStats { WholeFrames = !Backend.IsHeadless };
         Engine.MakeCurrent();
         stats.BeginRun();
         int end = frames is { } f ? Frame + f : int.MaxValue;
         while (Frame < end && Backend.IsOpen && !Engine.QuitRequested)
         {
             stats.FrameStarting(Frame);
+            long start = Stopwatch.GetTimestamp();
             float dt = Backend.BeginFrame(Engine);
             for (int i = 0; i < _sources.Count; i++)
             {
@@ -70,7 +71,7 @@ public sealed class Host(Engine engine, IBackend backend)
             long t2 = Stopwatch.GetTimestamp();
             Engine.EndFrame();
             long t3 = Stopwatch.GetTimestamp();
-            stats.AddCost((t1 - t0) + (t3 - t2));
+            stats.FrameEnded((t1 - t0) + (t3 - t2), t3 - start);
             Frame++;
         }
         stats.EndRun();

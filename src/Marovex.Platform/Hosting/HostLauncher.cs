@@ -37,10 +37,6 @@ public static partial class HostLauncher
         InputScript? script = null;
         if (settings.InputScript is { } scriptPath)
         {
-            if (!File.Exists(scriptPath))
-            {
-                return Refuse(error, $"--input: no such file '{scriptPath}'");
-            }
             try
             {
                 script = InputScript.Load(scriptPath);
@@ -59,7 +55,7 @@ public static partial class HostLauncher
         {
             return Refuse(error, ex.Message);
         }
-        var backend = Backends.Create(settings.Headless, settings.Size, out string? backendProblem);
+        var backend = Backends.Create(settings.Headless, settings.Size, out string? backendProblem, settings.Uncapped);
         if (backend is null)
         {
             return Refuse(error, backendProblem!);

@@ -22,6 +22,9 @@ public sealed record HostSettings
     /// <summary>PNG of the last frame (--screenshot); needs a window.</summary>
     public string? ScreenshotFile { get; init; }
 
+    /// <summary>A window without vsync or a frame-rate cap (--uncapped), to measure what frames cost.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Print the stats line at exit (--stats).</summary>
     public bool Stats { get; init; }
 

@@ -21,7 +21,10 @@ public interface IBackend : IDisposable
     /// <summary>Polls the window's events into <see cref="Engine.Input"/>; returns the real seconds this frame covers.</summary>
     float BeginFrame(Engine engine);
 
-    /// <summary>Draws the world and the HUD, runs <see cref="Engine.RunGuiPass"/> over them, and shows the frame.</summary>
+    /// <summary>
+    /// Draws the world and the HUD, runs <see cref="Engine.RunGuiPass"/> over them, shows the frame, and then waits
+    /// out the rest of the frame's slot when a frame rate is held.
+    /// </summary>
     void Present(Engine engine);
 
     /// <summary>Writes the last shown frame to <paramref name="path"/> as PNG.</summary>

@@ -3,18 +3,18 @@ using System.Numerics;
 using System.Text;
 using Marovex.Platform.Core;
 using Marovex.Platform.Input;
+using Marovex.Platform.IO;
 
 namespace Marovex.Platform.Hosting;
 
 /// <summary>
 /// Writes the input of a run (--record FILE) as an input script that plays it back: every raw event the engine
-/// applies, with the frame it was applied in. It writes to a temp file and moves it into place at <see cref="Complete"/>,
-/// so a run that fails leaves no half-written script. Formatting goes through a fixed buffer: recording allocates nothing per event.
+/// applies, with the frame it was applied in. It writes through <see cref="AtomicFile"/> and the file appears at
+/// <see cref="Complete"/>, so a run that fails leaves no half-written script. Formatting goes through a fixed buffer: recording allocates nothing per event.
 /// </summary>
 public sealed class InputRecorder : IInputSource, IInputObserver, IDisposable
 {
-    private readonly string _path;
-    private readonly string _tempPath;
+    private readonly AtomicFileWriter _file;
     private readonly StreamWriter _writer;
     private readonly char[] _line = new char[256];
     private Engine? _engine;
@@ -25,9 +25,8 @@ public sealed class InputRecorder : IInputSource, IInputObserver, IDisposable
     public InputRecorder(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        _path = System.IO.Path.GetFullPath(path);
-        _tempPath = $"{_path}.{Environment.ProcessId}.tmp";
-        _writer = new StreamWriter(new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None), new UTF8Encoding(false));
+        _file = AtomicFile.Begin(path);
+        _writer = new StreamWriter(_file.Stream, new UTF8Encoding(false), bufferSize: 64 * 1024, leaveOpen: true);
     }
 
     /// <summary>Starts listening to <paramref name="engine"/>'s input.</summary>
@@ -50,9 +49,8 @@ public sealed class InputRecorder : IInputSource, IInputObserver, IDisposable
         Detach();
         _closed = true;
         _writer.Flush();
-        ((FileStream)_writer.BaseStream).Flush(flushToDisk: true);
         _writer.Dispose();
-        File.Move(_tempPath, _path, overwrite: true);
+        _file.Commit();
     }
 
     /// <summary>Without <see cref="Complete"/> first, throws the recording away.</summary>
@@ -65,14 +63,7 @@ public sealed class InputRecorder : IInputSource, IInputObserver, IDisposable
         Detach();
         _closed = true;
         _writer.Dispose();
-        try
-        {
-            File.Delete(_tempPath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Only a temp name is left behind; the target file was never touched.
-        }
+        _file.Dispose();
     }
 
     public void OnKey(Key key, bool down) =>

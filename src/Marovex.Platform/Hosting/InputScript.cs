@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using Marovex.Platform.Core;
 using Marovex.Platform.Input;
+using Marovex.Platform.IO;
 
 namespace Marovex.Platform.Hosting;
 
@@ -16,6 +18,14 @@ namespace Marovex.Platform.Hosting;
 /// </summary>
 public sealed class InputScript : IInputSource
 {
+    /// <summary>Far above any recording (a line a frame for an hour is a few megabytes), far below what hurts.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>The longest event line is under a hundred characters.</summary>
+    public const int MaxLineLength = 4096;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private static readonly string[] KnownFields = ["frame", "touch", "key", "mouse", "id", "name", "button", "x", "y", "amount"];
 
     private readonly InputEvent[] _events;
@@ -31,20 +41,34 @@ public sealed class InputScript : IInputSource
 
     public IReadOnlyList<InputEvent> Events => _events;
 
-    /// <summary>Reads a script file; a bad line throws <see cref="InputScriptException"/> naming the line and the field.</summary>
+    /// <summary>
+    /// Reads a script file (a regular file of at most <see cref="MaxFileBytes"/>, UTF-8 with or without a byte-order
+    /// mark); a bad line throws <see cref="InputScriptException"/> naming the line and the field.
+    /// </summary>
     public static InputScript Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        string name = System.IO.Path.GetFileName(path);
+        byte[] bytes;
         try
         {
-            using var reader = new StreamReader(path);
-            return Parse(reader, name);
+            bytes = SafeFile.ReadAllBytes(path, MaxFileBytes, followLinks: true);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (FileRefusedException ex)
         {
-            throw new InputScriptException(name, 0, null, "cannot be read: " + ex.Message);
+            throw new InputScriptException(ex);
         }
+        string name = System.IO.Path.GetFileName(path);
+        string text;
+        try
+        {
+            int bom = SafeFile.BomLength(bytes);
+            text = StrictUtf8.GetString(bytes, bom, bytes.Length - bom);
+        }
+        catch (DecoderFallbackException ex)
+        {
+            throw new InputScriptException(name, 0, null, "is not UTF-8 text (" + ex.Message + ")");
+        }
+        return Parse(new StringReader(text), name);
     }
 
     public static InputScript Parse(TextReader reader, string sourceName)
@@ -58,6 +82,10 @@ public sealed class InputScript : IInputSource
             if (string.IsNullOrWhiteSpace(line))
             {
                 continue;
+            }
+            if (line.Length > MaxLineLength)
+            {
+                throw new InputScriptException(sourceName, lineNumber, null, $"longer than {MaxLineLength} characters");
             }
             ParseLine(line, sourceName, lineNumber, events);
         }
@@ -129,25 +157,37 @@ public sealed class InputScript : IInputSource
         }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                throw new InputScriptException(source, number, null, "expected a JSON object such as {\"frame\":0,\"key\":\"down\",\"name\":\"Space\"}");
+                ReadObject(doc.RootElement, source, number, into);
             }
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var p in root.EnumerateObject())
+            catch (InvalidOperationException)
             {
-                if (Array.IndexOf(KnownFields, p.Name) < 0)
-                {
-                    throw new InputScriptException(source, number, p.Name, "unknown field (known: " + string.Join(", ", KnownFields) + ")");
-                }
-                if (!seen.Add(p.Name))
-                {
-                    throw new InputScriptException(source, number, p.Name, "given twice");
-                }
+                // Valid JSON can still hold a lone surrogate (\ud800), which no .NET string can: in a value or a field name.
+                throw new InputScriptException(source, number, null, "holds an escaped lone surrogate (such as \\ud800), which is not text");
             }
-            into.AddRange(new LineReader(root, source, number).Read());
         }
+    }
+
+    private static void ReadObject(JsonElement root, string source, int number, List<InputEvent> into)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new InputScriptException(source, number, null, "expected a JSON object such as {\"frame\":0,\"key\":\"down\",\"name\":\"Space\"}");
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in root.EnumerateObject())
+        {
+            if (Array.IndexOf(KnownFields, p.Name) < 0)
+            {
+                throw new InputScriptException(source, number, p.Name, "unknown field (known: " + string.Join(", ", KnownFields) + ")");
+            }
+            if (!seen.Add(p.Name))
+            {
+                throw new InputScriptException(source, number, p.Name, "given twice");
+            }
+        }
+        into.AddRange(new LineReader(root, source, number).Read());
     }
 
     /// <summary>Reads the fields of one line, naming the field in every complaint.</summary>

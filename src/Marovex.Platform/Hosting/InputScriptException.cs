@@ -1,15 +1,27 @@
 namespace Marovex.Platform.Hosting;
 
 /// <summary>
-/// A line of an input script that cannot be played; the message names the file, the line and the field
+/// An input script that cannot be played; the message names the file, the line and the field
 /// ("run.jsonl:3: field 'x': expected a number, got \"left\""). Line 0 stands for the file as a whole.
 /// </summary>
-public sealed class InputScriptException(string source, int line, string? field, string problem)
-    : Exception(Format(source, line, field, problem))
+public sealed class InputScriptException : Exception
 {
-    public int Line { get; } = line;
+    public InputScriptException(string source, int line, string? field, string problem)
+        : base(Format(source, line, field, problem))
+    {
+        Line = line;
+        Field = field;
+    }
 
-    public string? Field { get; } = field;
+    /// <summary>A file refused before it was parsed (missing, not a regular file, too large); the message says why.</summary>
+    public InputScriptException(IOException refusal)
+        : base((refusal ?? throw new ArgumentNullException(nameof(refusal))).Message, refusal)
+    {
+    }
+
+    public int Line { get; }
+
+    public string? Field { get; }
 
     private static string Format(string source, int line, string? field, string problem)
     {

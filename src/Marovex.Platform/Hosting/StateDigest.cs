@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Marovex.Platform.Core;
-using Marovex.Platform.Preferences;
+using Marovex.Platform.IO;
 
 namespace Marovex.Platform.Hosting;
 
@@ -100,7 +100,7 @@ public static class StateDigest
     }
 
     /// <summary>Writes <see cref="ToJson"/> to <paramref name="path"/> through a temp file, so a failed run leaves no half file.</summary>
-    public static void WriteJson(Engine engine, string path) => PreferenceStore.WriteAtomically(Path.GetFullPath(path), ToJson(engine));
+    public static void WriteJson(Engine engine, string path) => AtomicFile.Write(path, ToJson(engine));
 
     private static ulong Add(ulong h, string s)
     {

@@ -1,6 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text.Json;
+using Marovex.Platform.IO;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -12,19 +13,30 @@ namespace Marovex.Platform.Preferences;
 /// </summary>
 /// <remarks>
 /// Changes are written at the end of the frame in which they were made (the engine calls <see cref="Flush"/>),
-/// on <see cref="Save"/> and when the engine shuts down, so a clean exit never loses a value. Every write goes to a
-/// temporary file that is flushed to the disk and then renamed over the old file: a crash or a kill at any moment
-/// leaves either the previous file or the new one, never a mix. A file that cannot be parsed is moved aside as
-/// <c>preferences.json.corrupt-&lt;time&gt;</c>, reported in the log, and the game starts from defaults. When the
-/// folder cannot be written the store warns once and keeps the values in memory for the rest of the run.
+/// on <see cref="Save"/> and when the engine shuts down, so a clean exit never loses a value. Every write goes
+/// through <see cref="AtomicFile"/>: a crash or a kill at any moment leaves either the previous file or the new one,
+/// never a mix. Each write also refreshes <c>preferences.json.last-good</c>. A file that cannot be used (not JSON,
+/// not a regular file, too large) is moved aside under a name of its own (<c>preferences.json.corrupt-&lt;time&gt;-&lt;random&gt;</c>),
+/// reported in the log, and the values come back from the last-good copy, or from defaults when there is none.
+/// When the folder cannot be written the store warns once and keeps the values in memory for the rest of the run.
 /// </remarks>
 public sealed partial class PreferenceStore : IDisposable
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>The copy written after the main file, read when the main file cannot be.</summary>
+    public const string LastGoodFileName = FileName + ".last-good";
+
+    /// <summary>A few hundred keys fit in a few kilobytes; anything near this is not the game's file.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    // A write takes milliseconds; a temp file this old belongs to a game that was killed during one.
+    private static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(1);
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly ILogger _log;
     private readonly string? _path;
+    private readonly string? _lastGoodPath;
     private bool _dirty;
     private bool _writeWarned;
     // Set when the existing file could not be read (not parsed: read). Writing would then replace a player's
@@ -45,6 +57,7 @@ public sealed partial class PreferenceStore : IDisposable
         {
             Directory = Path.GetFullPath(directory);
             _path = Path.Combine(Directory, FileName);
+            _lastGoodPath = Path.Combine(Directory, LastGoodFileName);
             RemoveStaleTempFiles();
             Load();
         }
@@ -110,7 +123,9 @@ public sealed partial class PreferenceStore : IDisposable
         }
         try
         {
-            WriteAtomically(_path, Serialize());
+            byte[] content = Serialize();
+            AtomicFile.Write(_path, content);
+            AtomicFile.Write(_lastGoodPath!, content);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -141,53 +156,18 @@ public sealed partial class PreferenceStore : IDisposable
         return buffer.ToArray();
     }
 
-    /// <summary>Temp file in the same folder, flushed to the disk, then renamed over the target (atomic on one file system).</summary>
-    internal static void WriteAtomically(string path, ReadOnlySpan<byte> content)
-    {
-        string dir = Path.GetDirectoryName(path)!;
-        System.IO.Directory.CreateDirectory(dir);
-        // The process id keeps two running games from writing through the same temp file.
-        string temp = $"{path}.{Environment.ProcessId}.tmp";
-        try
-        {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(content);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more can be done; the temp name never shadows the real file.
-        }
-    }
-
-    /// <summary>Temp files of games that were killed mid-write; those of a game still running are left alone.</summary>
+    /// <summary>Temp files of games that were killed mid-write; a write in progress is far younger.</summary>
     private void RemoveStaleTempFiles()
     {
         try
         {
-            foreach (string temp in System.IO.Directory.EnumerateFiles(Directory!, FileName + ".*.tmp"))
+            foreach (string temp in System.IO.Directory.EnumerateFiles(Directory!, FileName + ".*" + AtomicFile.TempSuffix))
             {
                 string name = Path.GetFileName(temp);
-                var pid = name.AsSpan(FileName.Length + 1, name.Length - FileName.Length - 5);
-                if (int.TryParse(pid, NumberStyles.None, CultureInfo.InvariantCulture, out int id) && id != Environment.ProcessId && !IsRunning(id))
+                if ((AtomicFile.IsTempOf(name, FileName) || AtomicFile.IsTempOf(name, LastGoodFileName))
+                    && DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) > StaleTempAge)
                 {
-                    TryDelete(temp);
+                    File.Delete(temp);
                 }
             }
         }
@@ -197,60 +177,141 @@ public sealed partial class PreferenceStore : IDisposable
         }
     }
 
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
-
     private void Load()
     {
-        byte[] bytes;
+        if (!SafeFile.Exists(_path!))
+        {
+            // A first run, or a player who removed the file to start over: defaults, not the last-good copy.
+            return;
+        }
+        string? problem;
         try
         {
-            if (!File.Exists(_path))
+            byte[] bytes = SafeFile.ReadAllBytes(_path!, MaxFileBytes, followLinks: false);
+            if (TryParse(bytes, _values, out problem))
             {
+                KeepFirstLastGood(bytes);
                 return;
             }
-            bytes = File.ReadAllBytes(_path!);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (FileRefusedException ex) when (ex.Reason == FileRefusal.Missing)
         {
+            return;
+        }
+        catch (FileRefusedException ex) when (ex.Reason == FileRefusal.Unreadable)
+        {
+            // Probably fine but out of reach (permissions): never replace it, play on what the copy remembers.
             _readOnlyRun = true;
             LogCannotRead(_log, _path!, ex.Message);
+            RestoreLastGood();
             return;
         }
-
-        if (TryParse(bytes, _values, out string? problem))
+        catch (FileRefusedException ex)
         {
-            return;
+            problem = ex.Message;
         }
         _values.Clear();
-        string backup = $"{_path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
-        try
+        if (SetAside(_path!) is { } backup)
         {
-            File.Move(_path!, backup, overwrite: true);
             LogCorrupt(_log, _path!, problem, backup);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        else
         {
             // Could not keep a copy: leave the file alone rather than overwrite it later.
             _readOnlyRun = true;
-            LogCorruptNoBackup(_log, _path!, problem, ex.Message);
+            LogCorruptNoBackup(_log, _path!, problem);
         }
+        if (RestoreLastGood())
+        {
+            // Write the restored values back as the main file with the first flush.
+            _dirty = !_readOnlyRun;
+        }
+    }
+
+    private bool RestoreLastGood()
+    {
+        try
+        {
+            byte[] bytes = SafeFile.ReadAllBytes(_lastGoodPath!, MaxFileBytes, followLinks: false);
+            var values = new Dictionary<string, int>(StringComparer.Ordinal);
+            if (TryParse(bytes, values, out string? problem))
+            {
+                _values.Clear();
+                foreach (var pair in values)
+                {
+                    _values[pair.Key] = pair.Value;
+                }
+                LogRestored(_log, _lastGoodPath!, values.Count);
+                return true;
+            }
+            LogNoLastGood(_log, _lastGoodPath!, problem);
+        }
+        catch (FileRefusedException ex) when (ex.Reason != FileRefusal.Missing)
+        {
+            LogNoLastGood(_log, _lastGoodPath!, ex.Message);
+        }
+        catch (FileRefusedException)
+        {
+            // No copy yet: defaults.
+        }
+        return false;
+    }
+
+    /// <summary>A folder from before the copy existed gets one from its first good read.</summary>
+    private void KeepFirstLastGood(byte[] bytes)
+    {
+        try
+        {
+            if (!SafeFile.Exists(_lastGoodPath!))
+            {
+                AtomicFile.Write(_lastGoodPath!, bytes);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Only the safety copy is missing; the next write tries again.
+        }
+    }
+
+    /// <summary>Moves an unusable file (or folder, or link) to a name no earlier one has; null when it cannot be moved.</summary>
+    private static string? SetAside(string path)
+    {
+        for (int attempt = 0; attempt < 4; attempt++)
+        {
+            string backup = string.Create(CultureInfo.InvariantCulture,
+                $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}-{RandomNumberGenerator.GetHexString(6, lowercase: true)}");
+            try
+            {
+                if (SafeFile.Exists(backup))
+                {
+                    continue;
+                }
+                if (System.IO.Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
+                {
+                    System.IO.Directory.Move(path, backup);
+                }
+                else
+                {
+                    File.Move(path, backup, overwrite: false);
+                }
+                return backup;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                if (!SafeFile.Exists(path))
+                {
+                    return null;
+                }
+            }
+        }
+        return null;
     }
 
     /// <summary>Accepts exactly one JSON object whose values are 32-bit integers.</summary>
     internal static bool TryParse(ReadOnlySpan<byte> bytes, Dictionary<string, int> into, out string? problem)
     {
         problem = null;
+        bytes = bytes[SafeFile.BomLength(bytes)..];
         try
         {
             var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
@@ -293,21 +354,27 @@ public sealed partial class PreferenceStore : IDisposable
         }
         catch (InvalidOperationException ex)
         {
-            // Text that is not valid UTF-8.
+            // Text that is not valid UTF-8, or a key with a lone surrogate (\\ud800) that no string can hold.
             problem = ex.Message;
             return false;
         }
     }
 
-    [LoggerMessage(EventId = 10, Level = LogLevel.Error, Message = "Preferences in '{Path}' could not be read ({Problem}); moved to '{Backup}' and starting from defaults")]
+    [LoggerMessage(EventId = 10, Level = LogLevel.Error, Message = "Preferences in '{Path}' could not be read ({Problem}); moved to '{Backup}'; the last good copy, or else the defaults, take its place")]
     private static partial void LogCorrupt(ILogger logger, string path, string? problem, string backup);
 
-    [LoggerMessage(EventId = 11, Level = LogLevel.Error, Message = "Preferences in '{Path}' could not be read ({Problem}) nor moved aside ({Error}); starting from defaults and leaving the file untouched")]
-    private static partial void LogCorruptNoBackup(ILogger logger, string path, string? problem, string error);
+    [LoggerMessage(EventId = 11, Level = LogLevel.Error, Message = "Preferences in '{Path}' could not be read ({Problem}) nor moved aside; leaving the file untouched for this run")]
+    private static partial void LogCorruptNoBackup(ILogger logger, string path, string? problem);
 
     [LoggerMessage(EventId = 12, Level = LogLevel.Warning, Message = "Preferences in '{Path}' cannot be opened ({Error}); this run keeps them in memory only")]
     private static partial void LogCannotRead(ILogger logger, string path, string error);
 
     [LoggerMessage(EventId = 13, Level = LogLevel.Warning, Message = "Preferences cannot be written to '{Path}' ({Error}); the game goes on with the values in memory")]
     private static partial void LogCannotWrite(ILogger logger, string path, string error);
+
+    [LoggerMessage(EventId = 14, Level = LogLevel.Warning, Message = "Preferences restored from the last good copy '{Path}' ({Count} keys)")]
+    private static partial void LogRestored(ILogger logger, string path, int count);
+
+    [LoggerMessage(EventId = 15, Level = LogLevel.Warning, Message = "The last good copy of the preferences '{Path}' cannot be used either ({Problem}); starting from defaults")]
+    private static partial void LogNoLastGood(ILogger logger, string path, string? problem);
 }

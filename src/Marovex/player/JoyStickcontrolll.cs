@@ -1,13 +1,13 @@
 using System.Numerics;
-using Marovex.Platform.Input;
 using Marovex.Platform.Physics;
 using Marovex.state;
+using Marovex.ui;
 
 namespace Marovex.player;
 
 /// <summary>
 /// The submarine's joystick: a touch takes the knob when it lands on any collider tagged "JoyTouch".
-/// On the desktop the steering keys (WASD, arrows) push the knob to its rim as a drag would, whenever no finger holds it.
+/// On the desktop the steering keys (WASD and the arrows by default) push the knob to its rim as a drag would, whenever no finger holds it.
 /// </summary>
 public sealed class JoyStickcontrolll : TouchJoystick
 {
@@ -32,9 +32,10 @@ public sealed class JoyStickcontrolll : TouchJoystick
             _keyDriven = false;
             return;
         }
-        float x = Input.GetAxis("Horizontal");
-        float y = Input.GetAxis("Vertical");
-        if (x != 0f || y != 0f)
+        var keys = KeyBindings.Current;
+        float x = keys.Axis(GameAction.SteerLeft, GameAction.SteerRight);
+        float y = keys.Axis(GameAction.SteerBack, GameAction.SteerForward);
+        if ((x != 0f || y != 0f) && HudHitService.For(_camera).TakesInput(GameObject))
         {
             var screen = new Vector2(x, y);
             screen /= screen.Length();

@@ -4,6 +4,7 @@ using Marovex.Platform.Input;
 using Marovex.Platform.Physics;
 using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
+using Marovex.ui;
 
 namespace Marovex.player;
 
@@ -30,9 +31,6 @@ public abstract class TouchJoystick : Component
     public bool joystickEnabled = true;
     public Ray ray;
     public RaycastHit hit;
-
-    /// <summary>What touch rays are cast with; the physics world unless a test puts in its own.</summary>
-    internal RayPicker Picker = HudPick.Physics;
 
     /// <summary>Multiplies the output of <see cref="GetPosition"/>.</summary>
     protected abstract float OutputScale { get; }
@@ -65,12 +63,14 @@ public abstract class TouchJoystick : Component
             return;
         }
         BeforeTouches();
+        var hits = HudHitService.For(_camera);
+        bool takesInput = hits.TakesInput(GameObject);
         for (int i = 0; i < Input.TouchCount; i++)
         {
             var touch = Input.GetTouch(i);
             ray = _camera.ScreenPointToRay(touch.Position);
-            if (touch.Phase == TouchPhase.Began
-                && Picker(ray, _camera.CullingMask, out hit)
+            if (touch.Phase == TouchPhase.Began && takesInput
+                && hits.TryGetHit(i, out hit)
                 && TakesTouch(hit, touch.FingerId))
             {
                 fingerId = touch.FingerId;

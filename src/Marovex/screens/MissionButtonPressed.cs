@@ -1,22 +1,19 @@
 using Marovex.Platform.Input;
-using Marovex.Platform.Physics;
 using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
 using Marovex.state;
+using Marovex.ui;
 using static Marovex.state.SceneObjectSwitch;
 
 namespace Marovex.screens;
 
 /// <summary>
 /// The start button of the level's objective screen. A touch on its collider (or the mouse, which arrives as a
-/// touch) or the Enter key dismisses the objective screen, starts the countdown and brings the controls up.
+/// touch) or the confirm key dismisses the objective screen, starts the countdown and brings the controls up.
 /// It lives on the button itself, so it listens only while the objective screen is shown.
 /// </summary>
 public sealed class MissionButtonPressed : Component
 {
-    /// <summary>How far touch rays from the HUD camera look for controls.</summary>
-    public const float RayLength = 100f;
-
     public GameObject[] ObjectiveText = [];
     public GameObject? GameStartObjectiveLayer;
     public GameObject? HelpScreen2;
@@ -33,26 +30,21 @@ public sealed class MissionButtonPressed : Component
 
     protected override void Update()
     {
-        // While the pause layer sits over the objective screen, Enter belongs to the pause layer.
-        if (Input.GetKeyDown(Key.Enter) && !Constants.isGamePaused)
-        {
-            MissionStartBtn();
-            return;
-        }
         if (HudCamera is null)
         {
+            return;
+        }
+        // While the pause layer sits over the objective screen, it owns the keys and the touches.
+        var hits = HudHitService.For(HudCamera);
+        if (KeyBindings.Current.IsDown(GameAction.Confirm) && hits.TakesInput(GameObject))
+        {
+            MissionStartBtn();
             return;
         }
         int count = Input.TouchCount;
         for (int i = 0; i < count; i++)
         {
-            var touch = Input.GetTouch(i);
-            if (touch.Phase != TouchPhase.Began)
-            {
-                continue;
-            }
-            var ray = HudCamera.ScreenPointToRay(touch.Position);
-            if (Physics.Raycast(ray, out var hit, RayLength, HudCamera.CullingMask) && hit.GameObject == GameObject)
+            if (Input.GetTouch(i).Phase == TouchPhase.Began && hits.Hits(i, GameObject))
             {
                 MissionStartBtn();
                 return;

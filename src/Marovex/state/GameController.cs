@@ -339,16 +339,5 @@ public sealed class GameController : Component
         StopNewLevelAnimationAndStartNewLevel();
     }
 
-    private void LoadScene(string name)
-    {
-        var scenes = Engine.Current.Scenes;
-        if (scenes.IsRegistered(name))
-        {
-            scenes.Load(name);
-        }
-        else
-        {
-            StateLog.MissingScene(_log, name);
-        }
-    }
+    private static void LoadScene(string name) => SceneSwitch.Load(name);
 }

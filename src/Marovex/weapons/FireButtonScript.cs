@@ -3,6 +3,8 @@ using Marovex.Platform.Input;
 using Marovex.Platform.Physics;
 using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
+using Marovex.state;
+using Marovex.ui;
 using Microsoft.Extensions.Logging;
 
 namespace Marovex.weapons;
@@ -33,9 +35,10 @@ public sealed class FireButtonScript : Component
         {
             return;
         }
+        var hits = HudHitService.For(HUDCamera);
         for (int i = 0; i < count; i++)
         {
-            if (!HudTouch.HitsFireButton(HUDCamera, Input.GetTouch(i).Position, out _))
+            if (!hits.HitsTag(i, Tags.FireButton, out _))
             {
                 continue;
             }

@@ -4,6 +4,8 @@ using Marovex.Platform.Input;
 using Marovex.Platform.Physics;
 using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
+using Marovex.state;
+using Marovex.ui;
 using Marovex.world;
 using Timer = Marovex.world.Timer;
 using Microsoft.Extensions.Logging;
@@ -60,9 +62,10 @@ public abstract class MissileLauncherBase : Component
             return;
         }
         WeaponsLog.InTouchCount(Log, count);
+        var hits = HudHitService.For(HUDCamera);
         for (int i = 0; i < count; i++)
         {
-            if (HudTouch.HitsFireButton(HUDCamera, Input.GetTouch(i).Position, out _))
+            if (hits.HitsTag(i, Tags.FireButton, out _))
             {
                 Fire();
             }

@@ -1,12 +1,12 @@
 using Marovex.Platform.Core;
-using Marovex.Platform.Input;
 using Marovex.Platform.Scenes;
 using Marovex.state;
+using Marovex.ui;
 
 namespace Marovex.weapons;
 
 /// <summary>
-/// The submarine's periscope launcher: a touch on the HUD fire button (or Space while the button is shown)
+/// The submarine's periscope launcher: a touch on the HUD fire button (or the fire key while the button is shown)
 /// launches at most one missile every 2 s. When the periscope's centre line is on a ship or a helicopter, the
 /// missile is given that object to home on; otherwise it flies along the periscope's line of sight.
 /// </summary>
@@ -26,7 +26,8 @@ public sealed class MissileLauncherScriptInZoom : MissileLauncherBase
 
     protected override void Update()
     {
-        if (Input.GetKey(Key.Space) && FireButton is { ActiveInHierarchy: true })
+        if (FireButton is { ActiveInHierarchy: true } && KeyBindings.Current.IsHeld(GameAction.Fire)
+            && (HUDCamera is null || HudHitService.For(HUDCamera).TakesInput(FireButton)))
         {
             Fire();
         }

@@ -6,6 +6,7 @@ using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
 using Marovex.Platform.Tweening;
 using Marovex.state;
+using Marovex.ui;
 using Marovex.world;
 using Microsoft.Extensions.Logging;
 using Timer = Marovex.world.Timer;
@@ -71,9 +72,10 @@ public sealed class RangeCheckScript : Component
         {
             return;
         }
+        var hits = HudHitService.For(HudCamera);
         for (int i = 0; i < count; i++)
         {
-            if (!HudTouch.HitsFireButton(HudCamera, Input.GetTouch(i).Position, out hit))
+            if (!hits.HitsTag(i, Tags.FireButton, out hit))
             {
                 continue;
             }

@@ -27,6 +27,10 @@ public sealed class InputScriptTests
         { "{\"frame\":1,\"key\":\"down\",\"name\":\"A\",\"frame\":2}", "frame" },
         { "{\"frame\":1,\"key\":\"down\",\"name\":\"A\"", null },
         { "[1, 2]", null },
+        { "{\"frame\":0,\"key\":\"down\",\"name\":\"\\ud800\"}", null },
+        { "{\"frame\":0,\"touch\":\"\\udfff\",\"id\":0}", null },
+        { "{\"frame\":0,\"mouse\":\"move\",\"x\":1,\"y\":1,\"\\ud800\":2}", null },
+        { "{\"frame\":0,\"key\":\"down\",\"name\":\"" + new string('A', InputScript.MaxLineLength) + "\"}", null },
     };
 
     [Theory]
@@ -38,6 +42,45 @@ public sealed class InputScriptTests
         Assert.Equal(3, ex.Line);
         Assert.Equal(field, ex.Field);
         Assert.StartsWith(field is null ? "run.jsonl:3: " : $"run.jsonl:3: field '{field}': ", ex.Message);
+    }
+
+    public static TheoryData<string, string> HostileFiles => new()
+    {
+        { HostileFile.LoneSurrogate, "h.jsonl:1: holds an escaped lone surrogate" },
+        { HostileFile.Nul, "h.jsonl:1: not valid JSON" },
+        { HostileFile.HugeLine, "is larger than 64 MiB" },
+        { HostileFile.Fifo, "is a FIFO, not a regular file" },
+        { HostileFile.Device, "is a device, not a regular file" },
+        { HostileFile.Symlink, "plays 1" },
+        { HostileFile.Folder, "is a folder, not a regular file" },
+        { HostileFile.Bom, "plays 1" },
+        { HostileFile.Empty, "plays 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public async Task AHostileScriptFileIsAOneLineRefusalOrPlaysNeverACrashOrAHang(string kind, string expected)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("h.jsonl");
+        HostileFile.Plant(kind, path, GoodLine + "\n", "{\"frame\":0,\"key\":\"down\",\"name\":\"\\ud800\"}");
+
+        var load = Task.Run(() =>
+        {
+            try
+            {
+                return "plays " + InputScript.Load(path).Events.Count;
+            }
+            catch (InputScriptException ex)
+            {
+                return ex.Message;
+            }
+        });
+
+        // A hang fails the test with a timeout instead of stalling the run.
+        string result = await load.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Contains(expected, result);
+        Assert.DoesNotContain('\n', result);
     }
 
     private sealed class Probe : Component

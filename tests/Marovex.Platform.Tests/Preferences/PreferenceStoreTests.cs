@@ -44,7 +44,7 @@ public sealed class PreferenceStoreTests
         Assert.False(PlayerPrefs.HasKey("RateOnce"));
         // Readable by a player, and nothing else left in the folder.
         Assert.Contains("\"levels_unlocked\": 4", File.ReadAllText(folder.File(PreferenceStore.FileName)));
-        Assert.Equal([PreferenceStore.FileName], folder.Names());
+        Assert.Equal([PreferenceStore.FileName, PreferenceStore.LastGoodFileName], folder.Names());
     }
 
     public static TheoryData<string, byte[]> BrokenFiles => new()
@@ -83,6 +83,95 @@ public sealed class PreferenceStoreTests
         Assert.Equal(1, new PreferenceStore(folder.Path, log).GetInt("levels_unlocked"));
         Assert.Equal(1, log.Count(LogLevel.Error));
     }
+
+    public static TheoryData<string, bool> HostileFiles()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (string kind in new[]
+        {
+            HostileFile.LoneSurrogate, HostileFile.Nul, HostileFile.HugeLine, HostileFile.Fifo, HostileFile.Device,
+            HostileFile.Symlink, HostileFile.Folder, HostileFile.Bom, HostileFile.Empty,
+        })
+        {
+            data.Add(kind, false);
+            data.Add(kind, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public async Task AHostileFileIsSetAsideAndTheLastGoodCopyOrTheDefaultsLoadNeverACrashOrAHang(string kind, bool lastGood)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(PreferenceStore.FileName);
+        HostileFile.Plant(kind, path, "{\"levels_unlocked\": 4}", "{\"\\ud800\": 1}");
+        if (lastGood)
+        {
+            File.WriteAllText(folder.File(PreferenceStore.LastGoodFileName), "{\"levels_unlocked\": 3, \"game_music\": 1}");
+        }
+        var log = new ListLogger();
+
+        // A hang fails the test with a timeout instead of stalling the run.
+        var store = await Task.Run(() => new PreferenceStore(folder.Path, log)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        if (kind == HostileFile.Bom)
+        {
+            // Some editors add one; the file is fine.
+            Assert.Equal(4, store.GetInt("levels_unlocked"));
+            Assert.Empty(log.Entries);
+            return;
+        }
+        Assert.Equal(lastGood ? 3 : 0, store.GetInt("levels_unlocked"));
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.Equal(lastGood ? 1 : 0, log.Entries.Count(e => e.Message.Contains("restored from the last good copy", StringComparison.Ordinal)));
+        // What was there is kept aside, untouched (a link as a link: what it pointed to is not the game's).
+        var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path), e => Path.GetFileName(e).StartsWith(PreferenceStore.FileName + ".corrupt-", StringComparison.Ordinal));
+        Assert.False(SafeFileExists(path));
+        if (kind == HostileFile.Symlink)
+        {
+            Assert.NotNull(new FileInfo(aside).LinkTarget);
+            Assert.Equal("{\"levels_unlocked\": 4}", File.ReadAllText(path + ".elsewhere"));
+        }
+
+        // The next write makes a good main file again, from the restored values.
+        store.Flush();
+        store.SetInt("current_level", 2);
+        store.Flush();
+        var again = new PreferenceStore(folder.Path, log);
+        Assert.Equal((lastGood ? 3 : 0, 2), (again.GetInt("levels_unlocked"), again.GetInt("current_level")));
+        Assert.Equal(1, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void CorruptFilesSetAsideInTheSameSecondAreAllKeptAndARemovedFileStartsOver()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(PreferenceStore.FileName);
+        var log = new ListLogger();
+        using (var store = new PreferenceStore(folder.Path, log))
+        {
+            store.SetInt("levels_unlocked", 9);
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(path, "broken " + i);
+            using (var restored = new PreferenceStore(folder.Path, log))
+            {
+                Assert.Equal(9, restored.GetInt("levels_unlocked"));
+            }
+            // Restored, and written back with the first flush.
+            Assert.Contains("\"levels_unlocked\": 9", File.ReadAllText(path));
+        }
+        var aside = folder.Names().Where(n => n.Contains(".corrupt-", StringComparison.Ordinal)).Select(n => File.ReadAllText(folder.File(n))).Order();
+        Assert.Equal(["broken 0", "broken 1", "broken 2"], aside);
+
+        // A player who deletes the file asks for a fresh start, not for the copy.
+        File.Delete(path);
+        Assert.False(new PreferenceStore(folder.Path, log).HasKey("levels_unlocked"));
+    }
+
+    private static bool SafeFileExists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     [Fact]
     public void AnUnwritableFolderWarnsOnceAndTheGamePlaysOnInMemory()

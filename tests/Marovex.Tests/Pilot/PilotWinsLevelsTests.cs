@@ -1,5 +1,6 @@
 using Marovex.pilot;
 using Marovex.scenes;
+using Marovex.scenes.gameplay;
 using Marovex.state;
 
 namespace Marovex.Tests.Pilot;
@@ -17,8 +18,8 @@ public sealed class PilotWinsLevelsTests
         {
             Constants.LevelCount = level;
             Constants.selectedLevel = level;
-            GamePlayScene.Build(ctx, level);
-        }, GamePlayScene.Name);
+            GamePlayScene.Build(ctx.Engine, level, LevelParts.All);
+        }, GameScenes.GamePlay);
         var pilot = PilotSetup.Create(world.Engine, new GameOptions { Level = level, Autoplay = true });
         int frame = 0;
         bool won = world.StepUntil(() =>

@@ -5,6 +5,7 @@ using Marovex.Platform.Scenes;
 using Marovex.Platform.Ui;
 using Marovex.player;
 using Marovex.state;
+using Marovex.ui;
 
 namespace Marovex.Tests.Player;
 
@@ -38,8 +39,8 @@ public sealed class HudControlTests
                 binding.hudCamera = Cam;
                 binding.pressOperation = nameof(Recorder.Press);
                 binding.releaseOperation = nameof(Recorder.Release);
-                binding.keys = [Key.R, Key.PageUp];
-                binding.Picker = TestPicker.Pick;
+                binding.action = GameAction.Rise;
+                HudHitService.For(Cam).Picker = TestPicker.Pick;
                 Other = HudFixture.Box("Fire", Tags.FireButton, new Vector3(300f, 0f, 10f));
             });
             World.Step();
@@ -96,7 +97,7 @@ public sealed class HudControlTests
             var binding = button.AddComponent<HudPressBinding>();
             binding.pressOperation = nameof(UPButtonControl.MoveUp);
             binding.releaseOperation = nameof(UPButtonControl.StopMovement);
-            binding.keys = [Key.R];
+            binding.action = GameAction.Rise;
         });
         world.Step();
         world.Input.QueueKey(Key.R, true);

@@ -5,6 +5,7 @@ using Marovex.Platform.Scenes;
 using Marovex.player;
 using Marovex.scenes;
 using Marovex.state;
+using Marovex.ui;
 
 namespace Marovex.Tests.Player;
 
@@ -33,7 +34,7 @@ public sealed class JoystickTests
                 HudFixture.Box("Pad", Tags.JoyTouch, Rest + new Vector3(0f, 80f, 0f));
                 Stick = character ? knob.AddComponent<JoyStick>() : knob.AddComponent<JoyStickcontrolll>();
                 Stick.cameraObject = Cam.GameObject;
-                Stick.Picker = TestPicker.Pick;
+                HudHitService.For(Cam).Picker = TestPicker.Pick;
             });
             World.Step();
         }

@@ -8,32 +8,23 @@ using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
 using Marovex.player;
 using Marovex.scenes;
+using Marovex.scenes.gameplay;
 using Marovex.state;
+using Marovex.Tests.State;
 
 namespace Marovex.Tests.Player;
 
 public sealed class SubmarineRigTests
 {
-    private static GamePlayRefs _refs = null!;
-
-    /// <summary>The HUD camera and the submarine rig alone, without the level flow or the level's ships.</summary>
-    private static GameTestWorld Build() => new(_ =>
-    {
-        // As level selection hands level 1 over; without it the controller has no goal and the level ends at once.
-        GameSetup.HandOverLevel(1, Marovex.services.GameServices.Preferences);
-        _refs = new GamePlayRefs { Level = 1 };
-        HudBuilder.Build(_refs);
-        SubmarineRig.Build(_refs);
-        SubmarineRig.WireFireButton(_refs);
-        HudBuilder.WireController(_refs);
-    });
+    /// <summary>Level 1 with its sea and without its ships.</summary>
+    private static GamePlayWorld Build() => new(1, parts: LevelParts.Sea);
 
     [Fact]
     public void Objects_found_by_name_or_tag_elsewhere_carry_their_names_tags_and_colliders()
     {
         using var world = Build();
         var sub = GameObject.Find(Messages.PlayerPlaneObject)!;
-        Assert.Same(_refs.Submarine, sub);
+        Assert.Same(world.Level.Submarine.Body, sub);
         Assert.Equal(Tags.Submarine, sub.Tag);
         Assert.False(sub.GetComponent<Collider>()!.IsTrigger);
         Assert.NotNull(sub.GetComponent<CharacterController>());
@@ -41,21 +32,21 @@ public sealed class SubmarineRigTests
         Assert.True(hitbox.IsTrigger);
         Assert.Same(sub.Transform, GameObject.Find(Messages.LookAtPointObject)!.Transform.Parent);
         Assert.NotNull(GameObject.Find(Messages.FanObject)!.GetComponent<FanRotationScript>());
-        Assert.Same(_refs.FrontViewCamera, GameObject.Find(Messages.FrontViewCameraObject)!.GetComponent<Camera>());
-        Assert.Equal(Tags.MainCamera, _refs.MainCamera.Tag);
+        Assert.Same(world.Level.Submarine.FrontView, GameObject.Find(Messages.FrontViewCameraObject)!.GetComponent<Camera>());
+        Assert.Equal(Tags.MainCamera, world.Level.Submarine.BackView.Tag);
         Assert.NotNull(GameObject.Find(Messages.InfiteWaterObject)!.GetComponent<inifinteWater>());
 
-        var knob = _refs.JOyStick.GetComponentInChildren<JoyStickcontrolll>()!;
+        var knob = world.Level.Controls.JOyStick.GetComponentInChildren<JoyStickcontrolll>()!;
         Assert.Equal(Tags.JoyTouch, knob.Tag);
         Assert.NotNull(knob.GetComponent<Collider>());
         Assert.Same(knob.GameObject, sub.GetComponent<submarinemovement>()!.moveJoystickObject);
-        foreach (var hud in new[] { knob.GameObject, _refs.UpMovementButton, _refs.DownMovementButton, _refs.ZoomButton, _refs.PeriscopeOverlay })
+        foreach (var hud in new[] { knob.GameObject, world.Level.Controls.UpMovementButton, world.Level.Controls.DownMovementButton, world.Level.Controls.ZoomButton, world.Level.Controls.PeriscopeOverlay })
         {
             Assert.Equal(GameLayers.Hud, hud.Layer);
         }
-        Assert.Same(sub, _refs.UpMovementButton.GetComponent<UPButtonControl>()!.Submarine);
-        Assert.Same(sub, _refs.DownMovementButton.GetComponent<DownButtonControl>()!.Submarine);
-        Assert.Equal(SmoothRotationScript.SliderName, _refs.Slider.Name);
+        Assert.Same(sub, world.Level.Controls.UpMovementButton.GetComponent<UPButtonControl>()!.Submarine);
+        Assert.Same(sub, world.Level.Controls.DownMovementButton.GetComponent<DownButtonControl>()!.Submarine);
+        Assert.Equal(SmoothRotationScript.SliderName, world.Level.Controls.Slider.Name);
     }
 
     [Fact]
@@ -63,18 +54,18 @@ public sealed class SubmarineRigTests
     {
         using var world = Build();
         int hud = 1 << GameLayers.Hud;
-        Assert.Equal(0, _refs.MainCamera.CullingMask & hud);
-        Assert.Equal(0, _refs.FrontViewCamera.CullingMask & hud);
-        Assert.True(Vector3.Distance(_refs.HudCamera.Transform.Position, _refs.Submarine.Transform.Position) > 5000f);
+        Assert.Equal(0, world.Level.Submarine.BackView.CullingMask & hud);
+        Assert.Equal(0, world.Level.Submarine.FrontView.CullingMask & hud);
+        Assert.True(Vector3.Distance(world.Level.Hud.Camera.Transform.Position, world.Level.Submarine.Body.Transform.Position) > 5000f);
     }
 
     [Fact]
     public void The_back_view_frames_the_submarine_from_behind_and_above_the_sea()
     {
         using var world = Build();
-        var cam = _refs.MainCamera;
-        var sub = _refs.Submarine.Transform;
-        Assert.True(cam.Transform.Position.Y > SubmarineRig.SeaLevel, "the back view looks down on the sea");
+        var cam = world.Level.Submarine.BackView;
+        var sub = world.Level.Submarine.Body.Transform;
+        Assert.True(cam.Transform.Position.Y > SeaRig.SeaLevel, "the back view looks down on the sea");
         Assert.True(Vector3.Dot(cam.Transform.Forward, sub.Forward) > 0.9f, "it looks the way the submarine goes");
         foreach (var z in new[] { -9f, 0f, 9f })
         {
@@ -84,15 +75,15 @@ public sealed class SubmarineRigTests
             Assert.InRange(s.Y / Screen.Height, 0.15f, 0.6f);
         }
         // The hull and sail break the surface at the start.
-        Assert.InRange(SubmarineRig.SeaLevel, sub.Position.Y - 1.5f, sub.Position.Y + 1.5f);
+        Assert.InRange(SeaRig.SeaLevel, sub.Position.Y - 1.5f, sub.Position.Y + 1.5f);
     }
 
     [Fact]
     public void The_periscope_looks_ahead_from_above_83_and_the_slider_raises_it_20_more()
     {
         using var world = Build();
-        var periscope = _refs.FrontViewCamera;
-        Assert.True(Vector3.Dot(periscope.Transform.Forward, _refs.Submarine.Transform.Forward) > 0.999f);
+        var periscope = world.Level.Submarine.FrontView;
+        Assert.True(Vector3.Dot(periscope.Transform.Forward, world.Level.Submarine.Body.Transform.Forward) > 0.999f);
         float start = periscope.Transform.Position.Y;
         Assert.InRange(start, FrontCameraUpwardMovement.SurfaceHeight, FrontCameraUpwardMovement.SurfaceHeight + 2f);
         var mast = periscope.GetComponent<FrontCameraUpwardMovement>()!;
@@ -130,7 +121,7 @@ public sealed class SubmarineRigTests
     {
         using var world = Build();
         var script = ReadKeyScript(ScriptPath());
-        var start = _refs.Submarine.Transform.Position;
+        var start = world.Level.Submarine.Body.Transform.Position;
         for (int frame = 0; frame < 900; frame++)
         {
             if (script.TryGetValue(frame, out var keys))
@@ -142,14 +133,14 @@ public sealed class SubmarineRigTests
             }
             world.Step();
         }
-        var sub = _refs.Submarine.Transform;
+        var sub = world.Level.Submarine.Body.Transform;
         // 600 frames at 5 units a second, 90 frames at a degree each, 120 frames ahead again.
         Assert.True(Vector3.Distance(start + new Vector3(10f, 0f, 50f), sub.Position) < 0.05f, $"at {sub.Position}");
         Assert.True(Vector3.Distance(Vector3.UnitX, sub.Forward) < 1e-3f, $"facing {sub.Forward}");
         // Crossing z = 30 lifted the back row over: the sea is centred 400 further ahead.
         var water = GameObject.Find(Messages.InfiteWaterObject)!.GetComponent<inifinteWater>()!;
         var centre = water.planes[1, 1].Transform.Position;
-        Assert.Equal(SubmarineRig.WaterOrigin.Z + SubmarineRig.WaterTileSize, centre.Z, 2);
+        Assert.Equal(SeaRig.WaterOrigin.Z + SeaRig.WaterTileSize, centre.Z, 2);
         Assert.Equal(0f, centre.X, 2);
         Assert.Equal(9, water.Transform.ChildCount);
     }
@@ -159,18 +150,18 @@ public sealed class SubmarineRigTests
     public void The_periscope_key_switches_views_and_a_mouse_drag_turns_the_periscope()
     {
         using var world = Build();
-        world.Step();
+        world.Tap(Key.Enter);
         world.Input.QueueKey(Key.Z, true);
         world.Step();
         world.Input.QueueKey(Key.Z, false);
         world.Step();
         Assert.True(Constants.isGameZoom);
-        Assert.True(_refs.PeriscopeOverlay.ActiveSelf);
-        Assert.False(_refs.JOyStick.ActiveSelf);
-        Assert.True(_refs.FrontViewCamera.Enabled);
-        Assert.Equal(10f, _refs.FrontViewCamera.FieldOfView);
+        Assert.True(world.Level.Controls.PeriscopeOverlay.ActiveSelf);
+        Assert.False(world.Level.Controls.JOyStick.ActiveSelf);
+        Assert.True(world.Level.Submarine.FrontView.Enabled);
+        Assert.Equal(10f, world.Level.Submarine.FrontView.FieldOfView);
 
-        var look = _refs.FrontViewCamera.Transform;
+        var look = world.Level.Submarine.FrontView.Transform;
         world.Input.QueueMouseButton(0, true, new Vector2(700f, 360f));
         world.Step();
         world.Input.QueueMouseMove(new Vector2(800f, 360f));
@@ -180,14 +171,14 @@ public sealed class SubmarineRigTests
         Assert.Equal(6f, Rotations.Wrap180(look.LocalEulerAngles.Y), 0);
 
         // A click on the periscope button goes back; it does not move the joystick.
-        var zoomAt = _refs.HudCamera.WorldToScreenPoint(_refs.ZoomButton.Transform.Position);
+        var zoomAt = world.Level.Hud.Camera.WorldToScreenPoint(world.Level.Controls.ZoomButton.Transform.Position);
         var topLeft = new Vector2(zoomAt.X, Screen.Height - zoomAt.Y);
         world.Input.QueueMouseButton(0, true, topLeft);
         world.Step();
         world.Input.QueueMouseButton(0, false, topLeft);
         world.Step();
         Assert.False(Constants.isGameZoom);
-        Assert.True(_refs.JOyStick.ActiveSelf);
-        Assert.Equal(Vector3.Zero, _refs.JOyStick.GetComponentInChildren<JoyStickcontrolll>()!.GetPosition());
+        Assert.True(world.Level.Controls.JOyStick.ActiveSelf);
+        Assert.Equal(Vector3.Zero, world.Level.Controls.JOyStick.GetComponentInChildren<JoyStickcontrolll>()!.GetPosition());
     }
 }

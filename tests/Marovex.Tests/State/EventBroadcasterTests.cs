@@ -89,7 +89,7 @@ public sealed class EventBroadcasterTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             earlier.Add(w.Controller);
-            w.Engine.Scenes.LoadImmediate(GamePlayScene.Name);
+            w.Engine.Scenes.LoadImmediate(GameScenes.GamePlay);
             w.Step();
         }
         w.Tap(Key.Enter);

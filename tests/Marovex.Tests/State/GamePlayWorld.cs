@@ -2,6 +2,7 @@ using Marovex.Platform.Core;
 using Marovex.Platform.Input;
 using Marovex.Platform.Scenes;
 using Marovex.scenes;
+using Marovex.scenes.gameplay;
 using Marovex.services;
 using Marovex.state;
 using Marovex.Tests.Services;
@@ -9,14 +10,12 @@ using Marovex.Tests.Services;
 namespace Marovex.Tests.State;
 
 /// <summary>
-/// The gameplay scene's level flow and HUD at one level, with stand-ins for the controls other builders make
-/// (joystick, rise and dive, fire, zoom, periscope slider), in-memory preferences and analytics.
+/// The "GamePlay" scene at one level, built through the scene's own entry point with the parts a test asks for (by
+/// default no sea and no targets), with in-memory preferences and analytics.
 /// </summary>
 internal sealed class GamePlayWorld : IDisposable
 {
-    public static readonly string[] StandInControls = ["JOyStick", "UpMovementButton", "DownMovementButton", "FireButton", "ZoomButton", "Slider"];
-
-    public GamePlayWorld(int level = 1, MemoryPreferences? preferences = null, bool fullScene = false, string? dataDirectory = null)
+    public GamePlayWorld(int level = 1, MemoryPreferences? preferences = null, LevelParts parts = LevelParts.None, string? dataDirectory = null)
     {
         EventBroadcaster.ResetForTests();
         Preferences = preferences ?? new MemoryPreferences();
@@ -26,20 +25,18 @@ internal sealed class GamePlayWorld : IDisposable
         World = new GameTestWorld(ctx =>
         {
             GameSetup.HandOverLevel(level, Preferences);
-            if (fullScene)
-            {
-                GamePlayScene.Build(ctx, Constants.LevelCount);
-            }
-            else
-            {
-                BuildWithStandIns(Constants.LevelCount);
-            }
-        }, GamePlayScene.Name, dataDirectory);
+            Level = GamePlayScene.Build(ctx.Engine, Constants.LevelCount, parts);
+        }, GameScenes.GamePlay, dataDirectory);
     }
 
     public GameTestWorld World { get; }
 
+    /// <summary>What the last build of the scene made.</summary>
+    public GamePlayLevel Level { get; private set; } = null!;
+
     public Engine Engine => World.Engine;
+
+    public InputState Input => World.Input;
 
     public MemoryPreferences Preferences { get; }
 
@@ -85,25 +82,5 @@ internal sealed class GamePlayWorld : IDisposable
         EventBroadcaster.ResetForTests();
         GameServices.Preferences = new PlayerPrefsStore();
         GameServices.Analytics = new AnalyticsLog();
-    }
-
-    private static void BuildWithStandIns(int level)
-    {
-        var refs = new GamePlayRefs { Level = level };
-        HudBuilder.Build(refs);
-        refs.JOyStick = StandIn(refs, "JOyStick");
-        refs.UpMovementButton = StandIn(refs, "UpMovementButton");
-        refs.DownMovementButton = StandIn(refs, "DownMovementButton");
-        refs.FireButton = StandIn(refs, "FireButton");
-        refs.ZoomButton = StandIn(refs, "ZoomButton");
-        refs.Slider = StandIn(refs, "Slider");
-        HudBuilder.WireController(refs);
-    }
-
-    private static GameObject StandIn(GamePlayRefs refs, string name)
-    {
-        var go = new GameObject(name) { Layer = GameLayers.Hud };
-        go.Transform.SetParent(refs.HudRoot.Transform, false);
-        return go;
     }
 }

@@ -77,15 +77,15 @@ public sealed class GameSetupTests
         {
             using var w = new GameTestWorld(_ => { });
             GameSetup.RegisterScenes(w.Engine, new GameOptions { Level = 5 });
-            Assert.Equal(GamePlayScene.Name, GameSetup.FirstScene(new GameOptions()));
+            Assert.Equal(GameScenes.GamePlay, GameSetup.FirstScene(new GameOptions()));
 
-            w.Engine.Scenes.LoadImmediate(GamePlayScene.Name);
+            w.Engine.Scenes.LoadImmediate(GameScenes.GamePlay);
             w.Step();
             Assert.Equal((5, 660f), (Constants.LevelCount, Constants.TimeForWave));
             Assert.Equal(1, prefs.GetInt(Constants.PLAYER_PREF_LEVELS_UNLOCKED));
 
             Constants.LevelCount = 8; // as level selection would before loading "GamePlay" again
-            w.Engine.Scenes.LoadImmediate(GamePlayScene.Name);
+            w.Engine.Scenes.LoadImmediate(GameScenes.GamePlay);
             w.Step();
             Assert.Equal(8, Constants.LevelCount);
             Assert.Equal(900f, Constants.TimeForWave);

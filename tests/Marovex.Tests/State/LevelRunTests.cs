@@ -1,5 +1,6 @@
 using Marovex.Platform.Core;
 using Marovex.Platform.Input;
+using Marovex.scenes.gameplay;
 using Marovex.services;
 using Marovex.state;
 
@@ -20,7 +21,7 @@ public sealed class LevelRunTests : IDisposable
     [Fact]
     public void Level_1_started_with_Enter_and_left_alone_fails_on_the_countdown_within_20000_frames()
     {
-        using var w = new GamePlayWorld(1, fullScene: true, dataDirectory: _data);
+        using var w = new GamePlayWorld(1, parts: LevelParts.All, dataDirectory: _data);
         w.Step(30);
         w.Tap(Key.Enter);
         w.Step(20000 - 31);

@@ -49,7 +49,7 @@ public sealed class SceneTransitionTests
         w.Step();
         w.Send(Messages.GameControllerObject, operation);
         w.Step();
-        Assert.Equal(Marovex.scenes.GamePlayScene.Name, w.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(Marovex.scenes.GameScenes.GamePlay, w.Engine.Scenes.ActiveSceneName);
         Assert.Equal(1, w.Engine.Scenes.LoadCount);
     }
 }

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Marovex.Platform.Physics;
 using Marovex.scenes;
+using Marovex.scenes.gameplay;
 using Marovex.weapons;
 using Marovex.world;
 

@@ -5,7 +5,7 @@ using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
 using Marovex.world;
 
-namespace Marovex.scenes;
+namespace Marovex.scenes.kit;
 
 /// <summary>
 /// The target models, built from mesh primitives under a unit's root object. Each kind has its own outline and

@@ -4,11 +4,13 @@ using Marovex.Platform.Physics;
 using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
 using Marovex.Platform.Ui;
+using Marovex.scenes.kit;
 using Marovex.state;
+using Marovex.ui;
 using Marovex.weapons;
 using Timer = Marovex.world.Timer;
 
-namespace Marovex.scenes;
+namespace Marovex.scenes.gameplay;
 
 /// <summary>
 /// The submarine's weapons: the "Timer" template every periodic action copies, the HUD fire button (shown in the
@@ -20,24 +22,19 @@ internal static class WeaponsRig
     public static readonly Vector2 FireButtonOffset = new(-90f, -100f);
     public static readonly Vector2 FireButtonSize = new(120f, 120f);
 
-    public static void Build(GamePlayRefs refs)
+    public static WeaponParts Build(HudParts hud, SubmarineParts sub)
     {
         LayerMask.SetLayerName(GameLayers.EnemyBase, GameLayers.EnemyBaseName);
 
         var timerTemplate = new GameObject(Messages.TimerObject);
         timerTemplate.AddComponent<Timer>();
 
-        refs.FireButton = BuildFireButton(refs);
-
+        var fireButton = BuildFireButton(hud);
         var explosion = BuildExplosion();
         var missile = BuildMissile(explosion);
 
-        var launcherObject = new GameObject("MissileLauncher");
-        if (refs.Submarine is not null)
-        {
-            launcherObject.Transform.SetParent(refs.Submarine.Transform, false);
-            launcherObject.Layer = refs.Submarine.Layer;
-        }
+        var launcherObject = new GameObject("MissileLauncher") { Layer = sub.Body.Layer };
+        launcherObject.Transform.SetParent(sub.Body.Transform, false);
         launcherObject.Transform.LocalPosition = new Vector3(0f, 2.5f, 5f);
         var launcherCollider = launcherObject.AddComponent<BoxCollider>();
         launcherCollider.Size = new Vector3(1.5f, 1f, 3f);
@@ -49,17 +46,18 @@ internal static class WeaponsRig
 
         var launcher = launcherObject.AddComponent<MissileLauncherScriptInZoom>();
         launcher.missile = missile;
-        launcher.HUDCamera = refs.HudCamera;
+        launcher.HUDCamera = hud.Camera;
         launcher.timer_template = timerTemplate;
-        launcher.player = refs.Submarine;
-        launcher.PlayerCamera = refs.FrontViewCamera;
+        launcher.player = sub.Body;
+        launcher.PlayerCamera = sub.FrontView;
         launcher.SpawnPosition = spawn;
-        launcher.FireButton = refs.FireButton;
+        launcher.FireButton = fireButton;
+        return new WeaponParts(fireButton, launcher, timerTemplate, missile, explosion);
     }
 
-    private static GameObject BuildFireButton(GamePlayRefs refs)
+    private static GameObject BuildFireButton(HudParts hud)
     {
-        var button = HudBuilder.Control(refs, "FireButton", UiAnchor.BottomRight, FireButtonOffset, FireButtonSize);
+        var button = UiKit.Control(hud.Root.Transform, "FireButton", UiAnchor.BottomRight, FireButtonOffset, FireButtonSize);
         button.Tag = Tags.FireButton;
         button.AddComponent<BoxCollider>();
         // The disc faces the HUD camera: a cylinder's axis turned from y onto z.
@@ -79,7 +77,7 @@ internal static class WeaponsRig
         label.Transform.SetParent(button.Transform, false);
         label.Transform.LocalPosition = new Vector3(0f, -0.62f, -0.1f);
         var text = label.AddComponent<TextMesh>();
-        text.Text = "FIRE [Space]";
+        text.Text = "FIRE [" + KeyBindings.Current.Hint(GameAction.Fire) + "]";
         text.CharacterSize = 0.14f;
         text.Material = new Material { Color = Color.White, Unlit = true };
         // Left active like any scene control: the HUD's start-up hides it and the periscope view shows it.

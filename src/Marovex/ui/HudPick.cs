@@ -1,7 +1,7 @@
 using Marovex.Platform.Core;
 using Marovex.Platform.Physics;
 
-namespace Marovex.player;
+namespace Marovex.ui;
 
 /// <summary>Casts a touch ray into the scene and reports the nearest collider hit within the layer mask.</summary>
 public delegate bool RayPicker(Ray ray, int layerMask, out RaycastHit hit);

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
+using Marovex.scenes.kit;
 using Marovex.state;
 using Marovex.world;
 
-namespace Marovex.scenes;
+namespace Marovex.scenes.gameplay;
 
 /// <summary>
 /// The level's targets: for each unit of the level's data, a path object with its way-point nodes and the unit
@@ -12,9 +13,9 @@ namespace Marovex.scenes;
 /// </summary>
 internal static class LevelContent
 {
-    public static void Build(GamePlayRefs refs) => Build(LevelData.Shipped, refs.Level);
+    public static TargetParts Build(int level) => Build(LevelData.Shipped, level);
 
-    public static void Build(LevelSet data, int level)
+    public static TargetParts Build(LevelSet data, int level)
     {
         var plan = data.For(level) ?? throw new LevelDataException($"{LevelData.FileName}: level {level} is missing.");
         float sea = SeaLevel(data);
@@ -39,6 +40,7 @@ internal static class LevelContent
             follower.currentNodeIndex = 0;
             follower.objectToMoveTowards = nodes[0];
         }
+        return new TargetParts(targets);
     }
 
     private static PathWay BuildPath(GameObject parent, string unitName, UnitPlan unit, float y)

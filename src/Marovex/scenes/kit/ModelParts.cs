@@ -3,7 +3,7 @@ using Marovex.Platform.Core;
 using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
 
-namespace Marovex.scenes;
+namespace Marovex.scenes.kit;
 
 /// <summary>The building block of every model in the game: a coloured primitive placed under a parent.</summary>
 internal static class ModelParts

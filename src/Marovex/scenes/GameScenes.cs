@@ -1,0 +1,41 @@
+using Marovex.scenes.gameplay;
+
+namespace Marovex.scenes;
+
+/// <summary>
+/// The scene table: every scene name the game loads, in build-index order, with its builder. A scene known by two
+/// names has a line for each, with the same builder. A line without a builder is a scene still to come: loading it
+/// logs a warning and stays put. Adding a scene is one line here and a builder in menus/ or ranges/.
+/// </summary>
+internal static class GameScenes
+{
+    public const string Loading = "Loading";
+    public const string MainMenu = "MainMenu";
+    /// <summary>The main menu as gameplay and level selection load it.</summary>
+    public const string MainMenuScene = "MainMenuScene";
+    public const string LevelSelection = "LevelSelectionNew";
+    public const string GamePlay = "GamePlay";
+    // Loaded only by level-controller operations that no control of ours is bound to.
+    public const string Level1 = "Level1";
+    public const string Level2 = "Level2";
+    public const string SelectLevel = "SelectLevel";
+    public const string FlightRange = "FlightRange";
+    public const string LandRange = "LandRange";
+
+    public static readonly IReadOnlyList<GameScene> Table =
+    [
+        new(Loading, null),
+        new(MainMenu, null),
+        new(MainMenuScene, null),
+        new(LevelSelection, null),
+        new(GamePlay, GamePlayScene.Build),
+        new(Level1, null),
+        new(Level2, null),
+        new(SelectLevel, null),
+        new(FlightRange, null),
+        new(LandRange, null),
+    ];
+
+    /// <summary>The scene the game opens on when the command line names none.</summary>
+    public const string First = GamePlay;
+}

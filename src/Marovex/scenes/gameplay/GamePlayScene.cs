@@ -1,0 +1,28 @@
+using Marovex.Platform.Core;
+using Marovex.Platform.Scenes;
+using Marovex.state;
+
+namespace Marovex.scenes.gameplay;
+
+/// <summary>
+/// Builds the "GamePlay" scene from its rigs. Each rig returns what it made and takes what it needs from the rigs
+/// before it, so the order below is the only order there is.
+/// </summary>
+internal static class GamePlayScene
+{
+    /// <summary>The scene table's builder: the level the record holds, every part.</summary>
+    public static void Build(SceneBuildContext context) => Build(context.Engine, Constants.LevelCount, LevelParts.All);
+
+    public static GamePlayLevel Build(Engine engine, int level, LevelParts parts)
+    {
+        var hud = HudRig.Build();
+        var submarine = SubmarineRig.Build();
+        var sea = parts.HasFlag(LevelParts.Sea) ? SeaRig.Build(engine, submarine) : null;
+        var weapons = WeaponsRig.Build(hud, submarine);
+        var controls = ControlsRig.Build(hud, submarine, weapons);
+        var flow = LevelFlowRig.Build(level, hud, controls, weapons);
+        // Targets float on the sea built above, so they come after it.
+        var targets = parts.HasFlag(LevelParts.Targets) ? LevelContent.Build(level) : null;
+        return new GamePlayLevel(level, hud, submarine, weapons, controls, flow, sea, targets);
+    }
+}

@@ -1,0 +1,6 @@
+using Marovex.Platform.Scenes;
+
+namespace Marovex.scenes.gameplay;
+
+/// <summary>The level's targets: "Targets", holding each unit and its way-point path.</summary>
+internal sealed record TargetParts(GameObject Root);

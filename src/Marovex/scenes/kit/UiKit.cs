@@ -1,0 +1,104 @@
+using System.Numerics;
+using Marovex.Platform.Core;
+using Marovex.Platform.Physics;
+using Marovex.Platform.Rendering;
+using Marovex.Platform.Scenes;
+using Marovex.Platform.Ui;
+using Marovex.ui;
+
+namespace Marovex.scenes.kit;
+
+/// <summary>
+/// The pieces every screen is made of, placed in the 800x480 design space (offsets from an anchor to the centre,
+/// x right, y down; sizes in design pixels) and kept there as the window changes size. Panels, buttons and icons are
+/// flat HUD objects seen by the HUD camera; labels are screen text. Depth: smaller is nearer the HUD camera.
+/// </summary>
+internal static class UiKit
+{
+    public static readonly Color PanelColor = new(0.04f, 0.10f, 0.19f, 0.94f);
+    public static readonly Color HeaderColor = new(0.07f, 0.36f, 0.46f);
+    public static readonly Color BackdropColor = new(0f, 0f, 0f, 0.45f);
+    public static readonly Color ButtonColor = new(0.10f, 0.20f, 0.32f, 0.85f);
+    public static readonly Color MainButtonColor = new(0.13f, 0.58f, 0.30f);
+    public static readonly Color TitleColor = new(1f, 0.86f, 0.35f);
+    public static readonly Color HintColor = new(0.75f, 0.84f, 0.92f);
+    public static readonly Color TextColor = Color.White;
+
+    /// <summary>An empty HUD object to group others under (a layer, a control with its parts).</summary>
+    public static GameObject Group(Transform parent, string name)
+    {
+        var go = new GameObject(name) { Layer = GameLayers.Hud };
+        go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>
+    /// A HUD object laid out at <paramref name="offset"/> from <paramref name="anchor"/>, <paramref name="size"/> design
+    /// pixels large (a unit mesh on it fills that size), <paramref name="depth"/> nearer (negative) or farther.
+    /// </summary>
+    public static GameObject Control(Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size, float depth = 0f)
+    {
+        var go = Group(parent, name);
+        var a = go.AddComponent<HudAnchor>();
+        a.Anchor = anchor;
+        a.Offset = offset;
+        a.Size = size;
+        a.DepthBias = depth;
+        return go;
+    }
+
+    /// <summary>A flat coloured rectangle.</summary>
+    public static GameObject Panel(Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size, Color color, float depth = 0f)
+    {
+        var go = Control(parent, name, anchor, offset, size, depth);
+        var look = go.AddComponent<MeshRenderer>();
+        look.Mesh = Mesh.Quad;
+        look.Material = new Material { Color = color, Unlit = true };
+        return go;
+    }
+
+    /// <summary>A line of text centred in its rectangle.</summary>
+    public static UiText Label(Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size, string text, float fontSize, Color color)
+    {
+        var go = Group(parent, name);
+        return Text(go, anchor, offset, size, text, fontSize, color);
+    }
+
+    /// <summary>A touchable rectangle with its caption: a panel with a collider a HUD ray hits.</summary>
+    public static GameObject Button(Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size, Color color,
+        string caption, float fontSize, float depth = 0f)
+    {
+        var go = Panel(parent, name, anchor, offset, size, color, depth);
+        go.AddComponent<BoxCollider>();
+        Text(go, anchor, offset, size, caption, fontSize, TextColor);
+        return go;
+    }
+
+    /// <summary>A flat unlit piece of a control's picture, in the control's unit space (the control is 1x1).</summary>
+    public static GameObject Icon(GameObject control, string name, Mesh mesh, Vector3 position, Vector3 euler, Vector3 scale, Color color) =>
+        ModelParts.Part(control, mesh, position, scale, color, euler, unlit: true, name);
+
+    /// <summary>A round face towards the HUD camera (a cylinder turned onto its side), <paramref name="z"/> nearer when negative.</summary>
+    public static GameObject Disc(GameObject control, string name, float diameter, float z, Color color) =>
+        Icon(control, name, Mesh.Cylinder, new Vector3(0f, 0f, z), new Vector3(90f, 0f, 0f), new Vector3(diameter, 0.01f, diameter), color);
+
+    /// <summary>The keys that do what the control does, printed at <paramref name="offset"/> from <paramref name="anchor"/>.</summary>
+    public static UiText KeyHint(GameObject control, string text, UiAnchor anchor, Vector2 offset, Color color)
+    {
+        var go = new GameObject("Hint") { Layer = control.Layer };
+        go.Transform.SetParent(control.Transform, false);
+        return Text(go, anchor, offset, new Vector2(80f, 16f), text, 13f, color);
+    }
+
+    private static UiText Text(GameObject go, UiAnchor anchor, Vector2 offset, Vector2 size, string text, float fontSize, Color color)
+    {
+        var label = go.AddComponent<UiText>();
+        label.Anchor = anchor;
+        label.Offset = offset;
+        label.Size = size;
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        return label;
+    }
+}

@@ -1,0 +1,107 @@
+using Marovex.Platform.Core;
+using Marovex.Platform.Input;
+using Marovex.Platform.Physics;
+using Marovex.Platform.Rendering;
+using Marovex.Platform.Scenes;
+
+namespace Marovex.ui;
+
+/// <summary>
+/// What each touch landed on this frame, for every HUD control: one ray per touch from the HUD camera (the mouse is
+/// touch 0), cast the first time any control asks in a frame. It also keeps the open layers: the topmost open layer
+/// owns input, so a control under it hears of no touch and should ignore its keys (<see cref="TakesInput"/>).
+/// </summary>
+public sealed class HudHitService : Component
+{
+    private Camera? _camera;
+    private int _frame = -1;
+    private int _count;
+    private RaycastHit[] _hits = new RaycastHit[4];
+    private bool[] _hit = new bool[4];
+    private readonly List<HudLayer> _open = new(8);
+
+    /// <summary>What rays are cast with; the physics world unless a test puts in its own.</summary>
+    internal RayPicker Picker = HudPick.Physics;
+
+    /// <summary>The service of <paramref name="camera"/>, added to its object the first time a control asks.</summary>
+    public static HudHitService For(Camera camera) =>
+        camera.GetComponent<HudHitService>() ?? camera.GameObject.AddComponent<HudHitService>();
+
+    public Camera Camera => _camera ??= GetComponent<Camera>() ?? throw new InvalidOperationException("The HUD hit service sits on the HUD camera's object.");
+
+    /// <summary>The open layer on top of every other, or null while none is open.</summary>
+    public HudLayer? Topmost => _open.Count > 0 ? _open[^1] : null;
+
+    /// <summary>Whether <paramref name="control"/> may act on input now: it lies under the topmost open layer, or no layer is open and it lies under none.</summary>
+    public bool TakesInput(GameObject control)
+    {
+        if (Topmost is { } top)
+        {
+            return IsUnder(control.Transform, top.Transform);
+        }
+        return true;
+    }
+
+    private static bool IsUnder(Transform? t, Transform ancestor)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The collider the ray through touch <paramref name="touchIndex"/> hits first this frame, whatever owns input.</summary>
+    public bool TryGetHit(int touchIndex, out RaycastHit hit)
+    {
+        Refresh();
+        if ((uint)touchIndex < (uint)_count && _hit[touchIndex])
+        {
+            hit = _hits[touchIndex];
+            return true;
+        }
+        hit = default;
+        return false;
+    }
+
+    /// <summary>Whether touch <paramref name="touchIndex"/> landed on <paramref name="control"/>'s own collider and the control takes input.</summary>
+    public bool Hits(int touchIndex, GameObject control) =>
+        TryGetHit(touchIndex, out var hit) && hit.GameObject == control && TakesInput(control);
+
+    /// <summary>Whether touch <paramref name="touchIndex"/> landed on a collider with <paramref name="tag"/> that takes input; its object in <paramref name="hit"/>.</summary>
+    public bool HitsTag(int touchIndex, string tag, out RaycastHit hit) =>
+        TryGetHit(touchIndex, out hit) && hit.Collider.Tag == tag && TakesInput(hit.GameObject);
+
+    internal void Opened(HudLayer layer)
+    {
+        _open.Remove(layer);
+        _open.Add(layer);
+    }
+
+    internal void Closed(HudLayer layer) => _open.Remove(layer);
+
+    private void Refresh()
+    {
+        if (_frame == Time.FrameCount)
+        {
+            return;
+        }
+        _frame = Time.FrameCount;
+        _count = Input.TouchCount;
+        if (_count > _hits.Length)
+        {
+            Array.Resize(ref _hits, _count * 2);
+            Array.Resize(ref _hit, _count * 2);
+        }
+        var cam = Camera;
+        for (int i = 0; i < _count; i++)
+        {
+            var ray = cam.ScreenPointToRay(Input.GetTouch(i).Position);
+            // Only the layers the HUD camera shows take part: the world behind the HUD never hides a control.
+            _hit[i] = Picker(ray, cam.CullingMask, out _hits[i]);
+        }
+    }
+}
