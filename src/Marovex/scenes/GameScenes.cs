@@ -1,4 +1,5 @@
 using Marovex.scenes.gameplay;
+using Marovex.scenes.menus;
 
 namespace Marovex.scenes;
 
@@ -24,9 +25,9 @@ internal static class GameScenes
 
     public static readonly IReadOnlyList<GameScene> Table =
     [
-        new(Loading, null),
-        new(MainMenu, null),
-        new(MainMenuScene, null),
+        new(Loading, LoadingScene.Build),
+        new(MainMenu, MenuScene.Build),
+        new(MainMenuScene, MenuScene.Build),
         new(LevelSelection, null),
         new(GamePlay, GamePlayScene.Build),
         new(Level1, null),
@@ -37,5 +38,5 @@ internal static class GameScenes
     ];
 
     /// <summary>The scene the game opens on when the command line names none.</summary>
-    public const string First = GamePlay;
+    public const string First = Loading;
 }
