@@ -27,6 +27,9 @@ internal static class GameSetup
             StaticState.Register("Constants", Constants.Snapshot);
             _stateRegistered = true;
         }
+        GameServices.Adverts = options.NoAds ? null : CreateAdverts(engine);
+        // The player's volumes, mute and window mode from the last run, before anything plays or the window opens.
+        GameSettings.Load(GameServices.Preferences).Apply(engine);
         // Only a level named on the command line is handed over here; otherwise level selection does it.
         bool handedOver = options.Level is null;
         foreach (var scene in GameScenes.Table)
@@ -47,6 +50,14 @@ internal static class GameSetup
                 build(ctx);
             });
         }
+    }
+
+    /// <summary>The house-advert service over every scene of <paramref name="engine"/>.</summary>
+    public static HouseAdverts CreateAdverts(Engine engine)
+    {
+        var ads = new HouseAdverts(AdPlacementList.Shipped);
+        ads.AttachTo(engine);
+        return ads;
     }
 
     /// <summary>A one-line error for options the game cannot start with, or null.</summary>
