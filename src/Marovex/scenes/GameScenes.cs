@@ -28,7 +28,7 @@ internal static class GameScenes
         new(Loading, LoadingScene.Build),
         new(MainMenu, MenuScene.Build),
         new(MainMenuScene, MenuScene.Build),
-        new(LevelSelection, null),
+        new(LevelSelection, LevelSelectionScene.Build),
         new(GamePlay, GamePlayScene.Build),
         new(Level1, null),
         new(Level2, null),

@@ -31,12 +31,12 @@ public sealed class ChangeMissionScript : Component
     public GameObject? LockImage;
     public GameObject? PreviousLevelUnlockScreen;
     public GameObject? VideoAdNotAvailable;
-    /// <summary>Shows the level-number picture.</summary>
+    /// <summary>Shows the level's number (its text).</summary>
     public GameObject? levelNoImage;
     /// <summary>Shows the level picture; its animation plays the paging clips.</summary>
     public GameObject? levelImage;
-    /// <summary>Entry N-1 is the number picture of level N.</summary>
-    public Texture?[] LevelNumberImage = [];
+    /// <summary>Entry N-1 is how level N's number is written.</summary>
+    public string[] LevelNumberImage = [];
     /// <summary>Entry N-1 is the picture of level N.</summary>
     public Texture?[] LevelImages = [];
     public UiText? selectBtnText;
@@ -146,14 +146,14 @@ public sealed class ChangeMissionScript : Component
         }
         HandOver(level);
         ShowLoading();
-        ScreenScenes.Load(ScreenScenes.GamePlay, _log);
+        SceneSwitch.Load(ScreenScenes.GamePlay);
     }
 
     public void BackToMainMenuBtn()
     {
         Play_ButtonClick_Sound();
         ShowLoading();
-        ScreenScenes.Load(ScreenScenes.MainMenuScene, _log);
+        SceneSwitch.Load(ScreenScenes.MainMenuScene);
     }
 
     /// <summary>The unlock panel's video: shown when one is ready, else the not-available notice; then the next is preloaded.</summary>
@@ -202,15 +202,27 @@ public sealed class ChangeMissionScript : Component
     private void ShowLevel()
     {
         int i = Constants.LevelCount - 1;
-        SetPicture(levelNoImage, LevelNumberImage, i);
+        if (levelNoImage?.GetComponent<UiText>() is { } number && (uint)i < (uint)LevelNumberImage.Length)
+        {
+            number.Text = LevelNumberImage[i];
+        }
         SetPicture(levelImage, LevelImages, i);
     }
 
+    /// <summary>The picture goes on the object's screen image, or on its mesh where the picture sits among the HUD's panels.</summary>
     private static void SetPicture(GameObject? target, Texture?[] pictures, int index)
     {
-        if (target?.GetComponent<UiImage>() is { } image && (uint)index < (uint)pictures.Length)
+        if (target is null || (uint)index >= (uint)pictures.Length)
+        {
+            return;
+        }
+        if (target.GetComponent<UiImage>() is { } image)
         {
             image.Texture = pictures[index];
+        }
+        else if (target.GetComponent<Renderer>() is { } mesh)
+        {
+            mesh.Material.Texture = pictures[index];
         }
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
 using Marovex.Platform.Tweening;
+using Marovex.state;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -60,6 +61,6 @@ public sealed class LoadingScript : Component
     {
         yield return new WaitForSeconds(SwitchDelay);
         ScreensLog.ReplaceScene(_log);
-        ScreenScenes.Load(ScreenScenes.MainMenu, _log);
+        SceneSwitch.Load(ScreenScenes.MainMenu);
     }
 }

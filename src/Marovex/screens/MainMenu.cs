@@ -67,7 +67,7 @@ public sealed class MainMenu : Component
     {
         GameServices.Adverts?.ShowInterstitial(AdPlacements.Interstitial);
         Play_ButtonClick_Sound();
-        ScreenScenes.Load(ScreenScenes.LevelSelection, _log);
+        SceneSwitch.Load(ScreenScenes.LevelSelection);
         ScreensLog.PlayTapped(_log);
         GameServices.Analytics.DesignEvent(PlayEvent);
     }

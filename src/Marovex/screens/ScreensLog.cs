@@ -25,7 +25,4 @@ internal static partial class ScreensLog
 
     [LoggerMessage(Level = LogLevel.Debug, Message = "Level count {LevelCount}")]
     public static partial void LevelCount(ILogger logger, int levelCount);
-
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Scene '{Scene}' does not exist in this build; staying where we are")]
-    public static partial void MissingScene(ILogger logger, string scene);
 }

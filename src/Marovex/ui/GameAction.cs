@@ -19,4 +19,10 @@ public enum GameAction
     FocusPrevious,
     FocusNext,
     Help,
+    /// <summary>Moves the focus up a menu's column of buttons.</summary>
+    FocusUp,
+    FocusDown,
+    /// <summary>Pages a carousel back (the level selection's left arrow).</summary>
+    PagePrevious,
+    PageNext,
 }

@@ -13,7 +13,7 @@ public sealed class LevelSelectionTests
     private static readonly string Unlocked = Constants.PLAYER_PREF_LEVELS_UNLOCKED;
     private static readonly string Current = Constants.PLAYER_PREF_CURRENT_LEVEL_VALUE;
     private static readonly Texture[] Pictures = Enumerable.Range(1, 15).Select(_ => Texture.Solid(Color.White)).ToArray();
-    private static readonly Texture[] Numbers = Enumerable.Range(1, 15).Select(_ => Texture.Solid(Color.White)).ToArray();
+    private static readonly string[] Numbers = Enumerable.Range(1, 15).Select(n => "No. " + n).ToArray();
 
     private static MemoryPreferences Stored(int? unlocked, int? current)
     {
@@ -37,7 +37,7 @@ public sealed class LevelSelectionTests
         var unlockPanel = Hidden("UnlockPanel");
         new GameObject("UnlockBox").Transform.SetParent(unlockPanel.Transform);
         var number = new GameObject("LevelNumber");
-        number.AddComponent<UiImage>();
+        number.AddComponent<UiText>();
         var picture = new GameObject("LevelPicture");
         picture.AddComponent<UiImage>();
         var animation = picture.AddComponent<Animation>();
@@ -109,7 +109,7 @@ public sealed class LevelSelectionTests
         if (right) { Screen(w).RightButtonPressed(); } else { Screen(w).LeftButtonPressed(); }
         Assert.Equal(to, Constants.LevelCount);
         Assert.Same(Pictures[to - 1], Picture(w));
-        Assert.Same(Numbers[to - 1], w.Engine.Scenes.FindActive("LevelNumber")!.GetComponent<UiImage>()!.Texture);
+        Assert.Equal(Numbers[to - 1], w.Engine.Scenes.FindActive("LevelNumber")!.GetComponent<UiText>()!.Text);
         Assert.True(w.Get<Animation>().IsPlayingClip(clip));
     }
 

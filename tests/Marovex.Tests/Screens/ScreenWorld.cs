@@ -27,7 +27,12 @@ internal sealed class ScreenWorld : IDisposable
         GameServices.Preferences = Preferences;
         GameServices.Analytics = Analytics;
         GameServices.Adverts = Adverts;
-        World = new GameTestWorld(build, "Screen");
+        // The test world starts without adverts; the screen's own service goes in before the screen is built.
+        World = new GameTestWorld(ctx =>
+        {
+            GameServices.Adverts = Adverts;
+            build(ctx);
+        }, "Screen");
         foreach (var name in Destinations)
         {
             World.Engine.Scenes.Register(name, name == ScreenScenes.GamePlay && gamePlay is not null ? gamePlay : static _ => { });

@@ -35,13 +35,20 @@ internal static class MenuScene
         var main = menu.AddComponent<MainMenu>();
         main.ButtonClickSound = MenuLook.Click;
 
-        UiKit.Button(root, "PlayButton", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(230f, 64f), UiKit.MainButtonColor, "PLAY", 32f, MenuLook.ButtonDepth);
-        UiKit.Button(root, "MoreAppsButton", UiAnchor.TopRight, new Vector2(-90f, 34f), new Vector2(156f, 36f), UiKit.ButtonColor, "MORE GAMES", 15f, MenuLook.ButtonDepth);
-        UiKit.Button(root, "RateButton", UiAnchor.TopRight, new Vector2(-90f, 78f), new Vector2(156f, 36f), UiKit.ButtonColor, "RATE US", 15f, MenuLook.ButtonDepth);
-        UiKit.Button(root, "PrivacyButton", UiAnchor.TopRight, new Vector2(-90f, 122f), new Vector2(156f, 36f), UiKit.ButtonColor, "PRIVACY", 15f, MenuLook.ButtonDepth);
-        UiKit.Label(root, "ExitHint", UiAnchor.BottomLeft, new Vector2(70f, -22f), new Vector2(120f, 20f), "Esc  exit", 14f, UiKit.HintColor);
+        var controls = MenuLook.Controls(hud, root, "MenuControls");
+        controls.Add(UiKit.Button(root, "PlayButton", UiAnchor.Center, new Vector2(0f, 146f), new Vector2(250f, 64f), UiKit.MainButtonColor, "PLAY", 30f, MenuLook.ButtonDepth),
+            main.PlayButtonPress);
+        controls.Add(UiKit.Button(root, "MoreAppsButton", UiAnchor.TopRight, new Vector2(-96f, 34f), new Vector2(170f, 36f), UiKit.ButtonColor, "MORE GAMES", 15f, MenuLook.ButtonDepth),
+            () => main.HandleBtns("MoreApps"));
+        controls.Add(UiKit.Button(root, "RateButton", UiAnchor.TopRight, new Vector2(-96f, 78f), new Vector2(170f, 36f), UiKit.ButtonColor, "RATE US", 15f, MenuLook.ButtonDepth),
+            main.RateApp);
+        controls.Add(UiKit.Button(root, "PrivacyButton", UiAnchor.TopRight, new Vector2(-96f, 122f), new Vector2(170f, 36f), UiKit.ButtonColor, "PRIVACY", 15f, MenuLook.ButtonDepth),
+            main.PrivacyPolicy);
+        var keys = KeyBindings.Current;
+        UiKit.Label(root, "BackKey", UiAnchor.TopLeft, new Vector2(80f, 24f), new Vector2(150f, 18f), keys.Hint(GameAction.Back) + "  exit", 13f, UiKit.HintColor);
+        UiKit.Label(root, "FocusKeys", UiAnchor.TopLeft, new Vector2(80f, 42f), new Vector2(150f, 18f), "arrows  move", 13f, UiKit.HintColor);
 
-        main.ExitBackGround = ExitPanel(hud);
+        main.ExitBackGround = ExitPanel(hud, main);
     }
 
     /// <summary>The title, letter by letter, so the shine can run across it; a line beneath, and the shine's animation.</summary>
@@ -72,19 +79,23 @@ internal static class MenuScene
         logo.AddComponent<ButtonShineHandler>();
     }
 
-    private static GameObject ExitPanel(HudParts hud)
+    private static GameObject ExitPanel(HudParts hud, MainMenu main)
     {
         var panel = UiKit.Group(hud.Root.Transform, "ExitBackGround");
         panel.AddComponent<HudLayer>().Hits = hud.Hits;
+        // The first child is what springs open when the panel pops in.
         var box = UiKit.Group(panel.Transform, "ExitBox");
         var t = box.Transform;
         UiKit.Panel(t, "Backdrop", UiAnchor.Center, Vector2.Zero, MenuLook.BackdropSize, UiKit.BackdropColor, MenuLook.OverlayDepth);
-        UiKit.Panel(t, "Panel", UiAnchor.Center, Vector2.Zero, new Vector2(380f, 190f), UiKit.PanelColor, MenuLook.OverlayDepth - 0.5f);
-        UiKit.Panel(t, "Header", UiAnchor.Center, new Vector2(0f, -71f), new Vector2(380f, 48f), UiKit.HeaderColor, MenuLook.OverlayDepth - 1f);
-        UiKit.Label(t, "Title", UiAnchor.Center, new Vector2(0f, -71f), new Vector2(360f, 40f), "LEAVE THE GAME?", 26f, UiKit.TextColor);
-        UiKit.Label(t, "Question", UiAnchor.Center, new Vector2(0f, -14f), new Vector2(360f, 26f), "Your progress is kept.", 17f, UiKit.HintColor);
-        UiKit.Button(t, "Yes", UiAnchor.Center, new Vector2(-85f, 48f), new Vector2(140f, 48f), UiKit.MainButtonColor, "YES", 22f, MenuLook.OverlayDepth - 1.5f);
-        UiKit.Button(t, "No", UiAnchor.Center, new Vector2(85f, 48f), new Vector2(140f, 48f), UiKit.ButtonColor, "NO", 22f, MenuLook.OverlayDepth - 1.5f);
+        UiKit.Panel(t, "Panel", UiAnchor.Center, new Vector2(0f, 24f), new Vector2(380f, 190f), UiKit.PanelColor, MenuLook.OverlayDepth - 0.5f);
+        UiKit.Panel(t, "Header", UiAnchor.Center, new Vector2(0f, -47f), new Vector2(380f, 48f), UiKit.HeaderColor, MenuLook.OverlayDepth - 1f);
+        UiKit.Label(t, "Title", UiAnchor.Center, new Vector2(0f, -47f), new Vector2(360f, 40f), "LEAVE THE GAME?", 26f, UiKit.TextColor);
+        UiKit.Label(t, "Question", UiAnchor.Center, new Vector2(0f, 10f), new Vector2(360f, 26f), "Your progress is kept.", 17f, UiKit.HintColor);
+        var controls = MenuLook.Controls(hud, t, "ExitControls", MenuLook.OverlayDepth - 1.5f);
+        controls.Add(UiKit.Button(t, "Yes", UiAnchor.Center, new Vector2(-85f, 72f), new Vector2(150f, 48f), UiKit.MainButtonColor, "YES", 22f, MenuLook.OverlayDepth - 2f),
+            () => main.HandleBtns("Yes"));
+        controls.Add(UiKit.Button(t, "No", UiAnchor.Center, new Vector2(85f, 72f), new Vector2(150f, 48f), UiKit.ButtonColor, "NO", 22f, MenuLook.OverlayDepth - 2f),
+            () => main.HandleBtns("No"));
         panel.SetActive(false);
         return panel;
     }
