@@ -121,6 +121,8 @@ public sealed class SettingsScreenTests : IDisposable
         Tap(Key.Right);
         Assert.Equal(1f, mixer.EffectsVolume);
         Tap(Key.Down);
+        // The frame round the focused row follows it on screen.
+        Assert.Equal(_screen.SoundToggle!.Transform.Position.Y, _screen.FocusFrame!.Transform.Position.Y, 1);
         Tap(Key.Enter);
         Assert.True(mixer.Muted);
         Assert.Equal(0, _prefs.GetInt(Constants.GAME_SOUNDS));
