@@ -6,6 +6,7 @@ using Marovex.scenes;
 using Marovex.screens;
 using Marovex.services;
 using Marovex.state;
+using Marovex.ui;
 
 namespace Marovex;
 
@@ -30,6 +31,7 @@ internal static class GameSetup
         GameServices.Adverts = options.NoAds ? null : CreateAdverts(engine);
         // The player's volumes, mute and window mode from the last run, before anything plays or the window opens.
         GameSettings.Load(GameServices.Preferences).Apply(engine);
+        KeyBindings.Current.Load(GameServices.Preferences);
         // Only a level named on the command line is handed over here; otherwise level selection does it.
         bool handedOver = options.Level is null;
         foreach (var scene in GameScenes.Table)

@@ -22,6 +22,7 @@ internal static class GameScenes
     public const string SelectLevel = "SelectLevel";
     public const string FlightRange = "FlightRange";
     public const string LandRange = "LandRange";
+    public const string Settings = "Settings";
 
     public static readonly IReadOnlyList<GameScene> Table =
     [
@@ -35,6 +36,7 @@ internal static class GameScenes
         new(SelectLevel, null),
         new(FlightRange, null),
         new(LandRange, null),
+        new(Settings, SettingsMenu.Build),
     ];
 
     /// <summary>The scene the game opens on when the command line names none.</summary>

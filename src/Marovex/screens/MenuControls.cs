@@ -39,7 +39,7 @@ public sealed class MenuControls : Component
     /// <summary>The focus moves with Left/Right too; off where Left/Right page a carousel.</summary>
     public bool SideFocus = true;
 
-    private readonly record struct Entry(GameObject Button, Action Press, UiText? Caption);
+    internal readonly record struct Entry(GameObject Button, Action Press, UiText? Caption);
 
     /// <summary>Adds a button in focus order; the first added is the main one, focused at the start.</summary>
     public void Add(GameObject button, Action press)

@@ -19,6 +19,8 @@ public enum GameAction
     FocusPrevious,
     FocusNext,
     Help,
+    /// <summary>Opens the settings screen from the main menu or the pause layer.</summary>
+    Settings,
     /// <summary>Moves the focus up a menu's column of buttons.</summary>
     FocusUp,
     FocusDown,
