@@ -16,6 +16,9 @@ namespace Marovex.scenes.gameplay;
 /// </summary>
 internal static class EnemiesRig
 {
+    private static readonly Vector3 WarmUpPosition = new(0f, -3000f, 0f);
+    private const float WarmUpSeconds = 0.3f;
+
     private static readonly Color TracerColor = new(1f, 0.85f, 0.35f);
     private static readonly Color MissileBody = new(0.82f, 0.82f, 0.78f);
     private static readonly Color MissileNose = new(0.85f, 0.15f, 0.1f);
@@ -46,6 +49,10 @@ internal static class EnemiesRig
             {
                 chasers.Add(BuildChaser(root, i + 1, plan.Chasers[i], seaLevel, sub.Body, weapons.TimerTemplate, missile));
             }
+            // The first missile is the first body the physics pushes: one fired far below the sea in the level's first
+            // frames takes that first-use cost while the player is still reading the briefing.
+            var warmUp = GameObject.Instantiate(missile, WarmUpPosition, Quaternion.Identity);
+            GameObject.Destroy(warmUp, WarmUpSeconds);
         }
         return new EnemyParts(guns, chasers, bullet, missile);
     }
