@@ -56,9 +56,11 @@ internal sealed class AutoPilot : IInputSource
 
     // Which way a drag turns the periscope is checked against what the periscope does.
     private float _windowDrag;
+    private float _windowTravel;
     private float _windowStartYaw;
     private int _windowFrames;
     private int _idleWindows;
+    private int _againstWindows;
 
     private GameObject? _submarine;
     private Key? _depthKey;
@@ -326,8 +328,9 @@ internal sealed class AutoPilot : IInputSource
     }
 
     /// <summary>
-    /// Watches what the drags do: a drag to the right must turn the periscope to the right. One that turns it the
-    /// other way, or not at all, is a broken control.
+    /// Watches what the drags do: a drag to the right must turn the periscope to the right. The view is smoothed, so it
+    /// may still swing on for a moment after the drag changes direction; only windows of drag one way are judged, and
+    /// two of them in a row turning the other way (or not at all, three times) mean a broken control.
     /// </summary>
     private void CheckDragDirection(float camYaw, float dx)
     {
@@ -335,14 +338,16 @@ internal sealed class AutoPilot : IInputSource
         {
             _windowStartYaw = camYaw;
             _windowDrag = 0f;
+            _windowTravel = 0f;
         }
         _windowDrag += dx;
+        _windowTravel += MathF.Abs(dx);
         if (++_windowFrames < 45)
         {
             return;
         }
         _windowFrames = 0;
-        if (MathF.Abs(_windowDrag) < 150f)
+        if (MathF.Abs(_windowDrag) < 150f || MathF.Abs(_windowDrag) < 0.8f * _windowTravel)
         {
             return;
         }
@@ -356,7 +361,9 @@ internal sealed class AutoPilot : IInputSource
             return;
         }
         _idleWindows = 0;
-        if (response * _windowDrag < 0f && MathF.Abs(response) > 1.5f)
+        bool against = response * _windowDrag < 0f && MathF.Abs(response) > 1.5f;
+        _againstWindows = against ? _againstWindows + 1 : 0;
+        if (_againstWindows >= 2)
         {
             StuckReason = "periscope-turns-against-the-drag";
         }
