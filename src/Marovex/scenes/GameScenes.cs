@@ -1,4 +1,5 @@
 using Marovex.scenes.gameplay;
+using Marovex.scenes.menus;
 
 namespace Marovex.scenes;
 
@@ -21,6 +22,7 @@ internal static class GameScenes
     public const string SelectLevel = "SelectLevel";
     public const string FlightRange = "FlightRange";
     public const string LandRange = "LandRange";
+    public const string Settings = "Settings";
 
     public static readonly IReadOnlyList<GameScene> Table =
     [
@@ -34,6 +36,7 @@ internal static class GameScenes
         new(SelectLevel, null),
         new(FlightRange, null),
         new(LandRange, null),
+        new(Settings, SettingsMenu.Build),
     ];
 
     /// <summary>The scene the game opens on when the command line names none.</summary>

@@ -22,6 +22,9 @@ internal static class GamePlayScene
         var weapons = WeaponsRig.Build(hud, submarine);
         var controls = ControlsRig.Build(hud, submarine, weapons);
         var flow = LevelFlowRig.Build(level, hud, controls, weapons);
+        var sound = SoundRig.Build(submarine, controls, flow);
+        var adverts = AdvertsRig.Build(level, flow);
+        var settings = SettingsRig.Build(hud, flow);
         // Targets float on the sea built above, so they come after it.
         var targets = parts.HasFlag(LevelParts.Targets) ? LevelContent.Build(level) : null;
         // The same level plays the same way every run: its chance is seeded by its number.
@@ -32,7 +35,7 @@ internal static class GamePlayScene
         var hazards = plan is not null && parts.HasFlag(LevelParts.Hazards) ? HazardsRig.Build(plan, data.SeaLevel, submarine, weapons) : null;
         var radar = parts.HasFlag(LevelParts.Radar) ? RadarRig.Build(data.SeaLevel, submarine, targets, enemies) : null;
         var counter = CounterRig.Build(hud, flow);
-        return new GamePlayLevel(level, hud, submarine, weapons, controls, flow, sea, targets)
+        return new GamePlayLevel(level, hud, submarine, weapons, controls, flow, sound, adverts, settings, sea, targets)
         {
             Enemies = enemies,
             Hazards = hazards,

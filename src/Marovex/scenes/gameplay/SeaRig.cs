@@ -21,7 +21,7 @@ internal static class SeaRig
     /// </summary>
     public static Vector3 WaterOrigin => new(0f, SeaLevel, -170f);
 
-    private static readonly Color SeaColor = new(0.06f, 0.36f, 0.44f, 0.8f);
+    private static readonly Color SeaColor = new(0.05f, 0.3f, 0.38f);
     /// <summary>The surface seen from below: paler, with the sky's light coming through.</summary>
     private static readonly Color UndersideColor = new(0.35f, 0.62f, 0.68f, 0.7f);
 
@@ -43,6 +43,7 @@ internal static class SeaRig
         var r = plane.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Plane;
         r.Material.Color = SeaColor;
+        r.Material.Surface = SurfaceKind.Sea;
         plane.AddComponent<WaterSwell>();
         // The plane is drawn from above only; a dived player sees the waves' underside, and ships through it.
         var underside = GameObject.CreateTemplate("Underside");
