@@ -19,4 +19,7 @@ public enum GameAction
     FocusPrevious,
     FocusNext,
     Help,
+    /// <summary>Raises the drone of the flight range.</summary>
+    HeightUp,
+    HeightDown,
 }
