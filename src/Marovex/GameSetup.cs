@@ -26,6 +26,7 @@ internal static class GameSetup
             StaticState.Register("Constants", Constants.Snapshot);
             _stateRegistered = true;
         }
+        GameServices.Adverts = options.NoAds ? null : CreateAdverts(engine);
         // The player's volumes, mute and window mode from the last run, before anything plays or the window opens.
         GameSettings.Load(GameServices.Preferences).Apply(engine);
         int startLevel = options.Level ?? LevelTable.FirstLevel;
@@ -48,6 +49,14 @@ internal static class GameSetup
                 build(ctx);
             });
         }
+    }
+
+    /// <summary>The house-advert service over every scene of <paramref name="engine"/>.</summary>
+    public static HouseAdverts CreateAdverts(Engine engine)
+    {
+        var ads = new HouseAdverts(AdPlacementList.Shipped);
+        ads.AttachTo(engine);
+        return ads;
     }
 
     /// <summary>A one-line error for options the game cannot start with, or null.</summary>

@@ -73,31 +73,52 @@ public sealed class InputState
     /// <summary>Told about each raw event as it is applied; null when nobody listens.</summary>
     public IInputObserver? Observer { get; set; }
 
-    public int TouchCount => _touchCount;
+    /// <summary>Set by <see cref="WithholdThisFrame"/>: the game sees no touches, keys or buttons until the next frame.</summary>
+    public bool Withheld { get; private set; }
+
+    /// <summary>
+    /// Keeps this frame's input from everything that reads it afterwards (an overlay that covers the screen has
+    /// already taken what it needs). Held keys and fingers read as released while withheld.
+    /// </summary>
+    public void WithholdThisFrame() => Withheld = true;
+
+    public int TouchCount => Withheld ? 0 : _touchCount;
 
     public Touch GetTouch(int index) =>
-        (uint)index < (uint)_touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "No such touch this frame.");
+        (uint)index < (uint)TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "No such touch this frame.");
 
     /// <summary>Mouse position, bottom-left origin.</summary>
     public Vector2 MousePosition { get; private set; }
 
-    public float MouseWheel { get; private set; }
+    public float MouseWheel
+    {
+        get => Withheld ? 0f : _mouseWheel;
+        private set => _mouseWheel = value;
+    }
+
+    private float _mouseWheel;
 
     private float _pendingWheel;
 
-    public bool GetKey(Key k) => _keyHeld[(int)k];
+    public bool GetKey(Key k) => !Withheld && _keyHeld[(int)k];
 
-    public bool GetKeyDown(Key k) => _keyDown[(int)k];
+    public bool GetKeyDown(Key k) => !Withheld && _keyDown[(int)k];
 
-    public bool GetKeyUp(Key k) => _keyUp[(int)k];
+    public bool GetKeyUp(Key k) => !Withheld && _keyUp[(int)k];
 
-    public bool GetMouseButton(int b) => (uint)b < 3 && _mouseHeld[b];
+    public bool GetMouseButton(int b) => !Withheld && (uint)b < 3 && _mouseHeld[b];
 
-    public bool GetMouseButtonDown(int b) => (uint)b < 3 && _mouseDown[b];
+    public bool GetMouseButtonDown(int b) => !Withheld && (uint)b < 3 && _mouseDown[b];
 
-    public bool GetMouseButtonUp(int b) => (uint)b < 3 && _mouseUp[b];
+    public bool GetMouseButtonUp(int b) => !Withheld && (uint)b < 3 && _mouseUp[b];
 
-    public bool AnyKeyDown { get; private set; }
+    public bool AnyKeyDown
+    {
+        get => !Withheld && _anyKeyDown;
+        private set => _anyKeyDown = value;
+    }
+
+    private bool _anyKeyDown;
 
     /// <summary>"Horizontal": A/D and Left/Right; "Vertical": S/W and Down/Up. -1, 0 or 1.</summary>
     public float GetAxis(string name) => name switch
@@ -107,7 +128,7 @@ public sealed class InputState
         _ => throw new ArgumentException($"unknown input axis '{name}' (known: Horizontal, Vertical)", nameof(name)),
     };
 
-    private float Axis(Key a, Key b) => _keyHeld[(int)a] || _keyHeld[(int)b] ? 1f : 0f;
+    private float Axis(Key a, Key b) => !Withheld && (_keyHeld[(int)a] || _keyHeld[(int)b]) ? 1f : 0f;
 
     // Raw events ---------------------------------------------------------------------------
 
@@ -177,6 +198,7 @@ public sealed class InputState
     /// <summary>Applies the queued events; <paramref name="screenHeight"/> flips top-left positions to bottom-left.</summary>
     public void BeginFrame(float unscaledDelta, int screenHeight)
     {
+        Withheld = false;
         Array.Clear(_keyDown);
         Array.Clear(_keyUp);
         Array.Clear(_mouseDown);

@@ -24,6 +24,15 @@ internal static partial class WorldLog
     [LoggerMessage(Level = LogLevel.Debug, Message = "{Position}")]
     public static partial void ControlPoint(ILogger logger, Vector3 position);
 
+    [LoggerMessage(Level = LogLevel.Debug, Message = "colliding with {Name}")]
+    public static partial void CollidingWith(ILogger logger, string name);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "enter")]
+    public static partial void Enter(ILogger logger);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "{Position}")]
+    public static partial void LastPosition(ILogger logger, Vector3 position);
+
     [LoggerMessage(Level = LogLevel.Debug, Message = "inner{Forward}")]
     public static partial void Inner(ILogger logger, Vector3 forward);
 

@@ -21,8 +21,9 @@ internal static class GamePlayScene
         var weapons = WeaponsRig.Build(hud, submarine);
         var controls = ControlsRig.Build(hud, submarine, weapons);
         var flow = LevelFlowRig.Build(level, hud, controls, weapons);
+        var sound = SoundRig.Build(submarine, controls, flow);
         // Targets float on the sea built above, so they come after it.
         var targets = parts.HasFlag(LevelParts.Targets) ? LevelContent.Build(level) : null;
-        return new GamePlayLevel(level, hud, submarine, weapons, controls, flow, sea, targets);
+        return new GamePlayLevel(level, hud, submarine, weapons, controls, flow, sound, sea, targets);
     }
 }

@@ -12,7 +12,7 @@ namespace Marovex.scenes.gameplay;
 
 /// <summary>
 /// The level-flow side of the HUD: health, countdown, pause and help, the objective screen and the in-level layers,
-/// and the "GameController", "Broadcaster" and "SoundManager" objects, wired to the controls the other rigs made.
+/// and the "GameController" and "Broadcaster" objects, wired to the controls the other rigs made.
 /// </summary>
 internal static class LevelFlowRig
 {
@@ -48,7 +48,6 @@ internal static class LevelFlowRig
 
         var controller = new GameObject(Messages.GameControllerObject).AddComponent<GameController>();
         var broadcaster = new GameObject(Messages.BroadcasterObject).AddComponent<EventBroadcaster>();
-        _ = new GameObject(Messages.SoundManagerObject);
 
         controller.GameOverLayer = failPanel;
         controller.GamePausedLayer = pausePanel;
