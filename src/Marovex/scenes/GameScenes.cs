@@ -1,4 +1,5 @@
 using Marovex.scenes.gameplay;
+using Marovex.scenes.ranges;
 
 namespace Marovex.scenes;
 
@@ -32,7 +33,7 @@ internal static class GameScenes
         new(Level1, null),
         new(Level2, null),
         new(SelectLevel, null),
-        new(FlightRange, null),
+        new(FlightRange, FlightRangeScene.Build),
         new(LandRange, null),
     ];
 

@@ -19,6 +19,7 @@ public sealed class RangeController : Component
     public GameObject? menuButton;
     public GameObject? crashPanel;
     public GameObject? retryButton;
+    public GameObject? panelMenuButton;
     public bool isPlaneCrash;
 
     protected override void Start()
@@ -39,7 +40,7 @@ public sealed class RangeController : Component
     protected override void Update()
     {
         var keys = KeyBindings.Current;
-        if (keys.IsDown(GameAction.Back) || Pressed(menuButton))
+        if (keys.IsDown(GameAction.Back) || Pressed(menuButton) || Pressed(panelMenuButton))
         {
             GoToMainMenu();
         }
