@@ -1,30 +1,25 @@
 using Marovex.Platform.Scenes;
-using Marovex.ui;
+using Marovex.Platform.Ui;
 
 namespace Marovex.player;
 
 /// <summary>
 /// Hands the controls from one walker to the next: only the current walker's joystick is shown (and so takes touches
-/// and keys), and the camera rides behind that walker. The periscope keys, or a press on this control, switch.
+/// and keys), the camera rides behind that walker, and the label says who walks. <see cref="Switch"/> is bound to the
+/// switch button and its keys.
 /// </summary>
 public sealed class WalkerSwitch : Component
 {
     public GameObject[] joysticks = [];
     public Transform[] walkers = [];
+    /// <summary>What the label says while walker i has the controls.</summary>
+    public string[] names = [];
+    public UiText? label;
     public ChaseCamera? chaseCamera;
     public int current;
 
     protected override void Start() => Show(current);
 
-    protected override void Update()
-    {
-        if (KeyBindings.Current.IsDown(GameAction.Periscope))
-        {
-            Switch();
-        }
-    }
-
-    /// <summary>Bound to the switch button.</summary>
     public void Switch()
     {
         if (walkers.Length > 0)
@@ -44,6 +39,10 @@ public sealed class WalkerSwitch : Component
         if (chaseCamera is not null && (uint)index < (uint)walkers.Length)
         {
             chaseCamera.target = walkers[index];
+        }
+        if (label is not null && (uint)index < (uint)names.Length)
+        {
+            label.Text = names[index];
         }
     }
 }

@@ -34,7 +34,7 @@ internal static class GameScenes
         new(Level2, null),
         new(SelectLevel, null),
         new(FlightRange, FlightRangeScene.Build),
-        new(LandRange, null),
+        new(LandRange, LandRangeScene.Build),
     ];
 
     /// <summary>The scene the game opens on when the command line names none.</summary>
