@@ -5,6 +5,7 @@ using Marovex.pilot;
 using Marovex.scenes;
 using Marovex.services;
 using Marovex.state;
+using Marovex.ui;
 
 namespace Marovex;
 
@@ -29,6 +30,7 @@ internal static class GameSetup
         GameServices.Adverts = options.NoAds ? null : CreateAdverts(engine);
         // The player's volumes, mute and window mode from the last run, before anything plays or the window opens.
         GameSettings.Load(GameServices.Preferences).Apply(engine);
+        KeyBindings.Current.Load(GameServices.Preferences);
         int startLevel = options.Level ?? LevelTable.FirstLevel;
         bool handedOver = false;
         foreach (var scene in GameScenes.Table)

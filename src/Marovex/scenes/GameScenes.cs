@@ -1,4 +1,5 @@
 using Marovex.scenes.gameplay;
+using Marovex.scenes.menus;
 using Marovex.scenes.ranges;
 
 namespace Marovex.scenes;
@@ -22,6 +23,7 @@ internal static class GameScenes
     public const string SelectLevel = "SelectLevel";
     public const string FlightRange = "FlightRange";
     public const string LandRange = "LandRange";
+    public const string Settings = "Settings";
 
     public static readonly IReadOnlyList<GameScene> Table =
     [
@@ -35,6 +37,7 @@ internal static class GameScenes
         new(SelectLevel, null),
         new(FlightRange, FlightRangeScene.Build),
         new(LandRange, LandRangeScene.Build),
+        new(Settings, SettingsMenu.Build),
     ];
 
     /// <summary>The scene the game opens on when the command line names none.</summary>

@@ -19,6 +19,8 @@ public enum GameAction
     FocusPrevious,
     FocusNext,
     Help,
+    /// <summary>Opens the settings screen from the main menu or the pause layer.</summary>
+    Settings,
     /// <summary>Raises the drone of the flight range.</summary>
     HeightUp,
     HeightDown,

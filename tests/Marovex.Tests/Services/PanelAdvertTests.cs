@@ -88,13 +88,13 @@ public sealed class PanelAdvertTests : IDisposable
     [Fact]
     public void Opening_and_closing_the_pause_panel_sends_both_names_and_puts_the_menu_banner_back()
     {
-        var p = BuildPanel("PausePanel", 5);
+        var p = BuildPanel("PausePanel", 2);
         p.Root.SetActive(true);
         _ads.Calls.Clear();
 
         p.Root.SetActive(false);
 
-        Assert.Equal(["Level:5PausePanel_Opened", "Level:5_PausePanel_Closed"], Events());
+        Assert.Equal(["Level:2PausePanel_Opened", "Level:2_PausePanel_Closed"], Events());
         Assert.Equal(["HideBanner", "ShowBanner 0"], _ads.Calls);
         Assert.False(p.CpAd.ActiveSelf);
         Assert.False(p.NativeAd.ActiveSelf);

@@ -19,7 +19,7 @@ internal static class SeaRig
     /// </summary>
     public static readonly Vector3 WaterOrigin = new(0f, SeaLevel, -170f);
 
-    private static readonly Color SeaColor = new(0.06f, 0.36f, 0.44f, 0.8f);
+    private static readonly Color SeaColor = new(0.05f, 0.3f, 0.38f);
 
     public static SeaParts Build(Engine engine, SubmarineParts sub)
     {
@@ -39,6 +39,7 @@ internal static class SeaRig
         var r = plane.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Plane;
         r.Material.Color = SeaColor;
+        r.Material.Surface = SurfaceKind.Sea;
         plane.AddComponent<WaterSwell>();
         var tiling = sea.AddComponent<inifinteWater>();
         tiling.plane = plane;
