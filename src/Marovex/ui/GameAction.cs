@@ -21,7 +21,10 @@ public enum GameAction
     Help,
     /// <summary>Opens the settings screen from the main menu or the pause layer.</summary>
     Settings,
-    /// <summary>Raises the drone of the flight range.</summary>
-    HeightUp,
-    HeightDown,
+    /// <summary>Moves the focus up a menu's column of buttons.</summary>
+    FocusUp,
+    FocusDown,
+    /// <summary>Pages a carousel back (the level selection's left arrow).</summary>
+    PagePrevious,
+    PageNext,
 }

@@ -86,18 +86,28 @@ public sealed class FlightRangeTests
     }
 
     [Fact]
-    public void The_throttle_and_drone_sliders_answer_their_keys_and_the_drone_rides_at_its_height()
+    public void The_slider_keys_open_the_throttle_and_after_the_switch_fly_the_drone_with_the_camera_on_it()
     {
         using var w = new RangeWorld(GameScenes.FlightRange);
         w.Input.QueueKey(Key.R, true);
-        w.Input.QueueKey(Key.Q, true);
         w.Step(30);
+        w.Input.QueueKey(Key.R, false);
+        w.Step();
         var throttle = Flight(w).slider!;
         Assert.Equal(0.25f, throttle.Value, 2);
+        Assert.True(Flight(w).PlaneStarted);
+
+        w.Tap(Key.Z);
+        w.Input.QueueKey(Key.F, true);
+        w.Step(30);
+        w.Input.QueueKey(Key.F, false);
+        w.Step();
         var height = w.Object("DroneHeight").GetComponent<UiSlider>()!;
         Assert.Equal(24f - 15f, height.Value, 1);
-        Assert.Equal(height.Value, w.Object("Drone").Transform.Position.Y, 3);
-        Assert.True(Flight(w).PlaneStarted);
+        Assert.Equal(0.25f, throttle.Value, 2);
+        var drone = w.Object("Drone").Transform;
+        Assert.Equal(height.Value, drone.Position.Y, 3);
+        Assert.Same(drone, w.Object("MainCamera").GetComponent<Marovex.player.ChaseCamera>()!.target);
     }
 
     [Fact]

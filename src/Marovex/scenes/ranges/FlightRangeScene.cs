@@ -55,8 +55,8 @@ internal static class FlightRangeScene
         var camera = BuildCamera(aircraft);
         var fireButton = WeaponsRig.BuildFireButton(hud);
         BuildLauncher(aircraft, hud, camera, missile, timer, fireButton);
-        BuildThrottle(hud, flight);
-        BuildDrone(hud, explosion);
+        var throttle = BuildThrottle(hud, flight);
+        var (drone, droneHeight) = BuildDrone(hud, explosion);
         for (int i = 0; i < 3; i++)
         {
             BuildFighter(i, explosion, spark);
@@ -67,13 +67,25 @@ internal static class FlightRangeScene
         var keys = KeyBindings.Current;
         var range = RangeHud.Build(hud, "FLIGHT RANGE",
         [
-            (keys.Primary(GameAction.Rise) + " / " + keys.Primary(GameAction.Dive), "throttle up / down"),
+            (keys.Primary(GameAction.Rise) + " / " + keys.Primary(GameAction.Dive), "throttle (drone: height)"),
             ("A / D, Left / Right", "bank and turn"),
             ("W / S, Up / Down", "nose down / up"),
             (keys.Hint(GameAction.Fire), "fire (every 2 s)"),
-            (keys.Primary(GameAction.HeightUp) + " / " + keys.Primary(GameAction.HeightDown), "drone up / down"),
+            (keys.Hint(GameAction.Periscope), "jet / drone"),
             (keys.Hint(GameAction.Back), "main menu"),
         ], crashes: true);
+
+        // The slider keys go to the jet or to the drone; the camera goes with them.
+        var switchButton = UiKit.Button(hud.Root.Transform, "SwitchButton", UiAnchor.BottomLeft, new Vector2(90f, -40f), new Vector2(150f, 40f),
+            UiKit.ButtonColor, "SWITCH  [" + keys.Primary(GameAction.Periscope) + "]", 15f);
+        var handOver = switchButton.AddComponent<ControlSwitch>();
+        handOver.controls = [throttle.Transform.Find("Keys")!.GameObject, droneHeight.Transform.Find("Keys")!.GameObject];
+        handOver.units = [aircraft.Transform, drone.Transform];
+        handOver.chaseCamera = camera.GetComponent<ChaseCamera>();
+        var binding = switchButton.AddComponent<HudPressBinding>();
+        binding.hudCamera = hud.Camera;
+        binding.pressOperation = nameof(ControlSwitch.Switch);
+        binding.action = GameAction.Periscope;
         var status = range.Status.GameObject.AddComponent<FlightStatusText>();
         status.flight = flight;
         status.label = range.Status;
@@ -145,14 +157,16 @@ internal static class FlightRangeScene
         launcher.FireButton = fireButton;
     }
 
-    private static void BuildThrottle(HudParts hud, FlightScript flight)
+    private static UiSlider BuildThrottle(HudParts hud, FlightScript flight)
     {
-        var slider = Slider(hud, "Throttle", UiAnchor.Left, new Vector2(40f, 30f), "THROTTLE", GameAction.Rise, GameAction.Dive);
+        var slider = Slider(hud, "Throttle", UiAnchor.Left, new Vector2(40f, 30f), "THROTTLE");
         slider.Color = new Color(1f, 0.62f, 0.2f, 0.95f);
         flight.slider = slider;
+        return slider;
     }
 
-    private static UiSlider Slider(HudParts hud, string name, UiAnchor anchor, Vector2 offset, string caption, GameAction up, GameAction down)
+    /// <summary>A vertical slider with its caption and key hint; its keys sit on a child object, "Keys", so they can be handed over.</summary>
+    private static UiSlider Slider(HudParts hud, string name, UiAnchor anchor, Vector2 offset, string caption)
     {
         var go = UiKit.Group(hud.Root.Transform, name);
         var slider = go.AddComponent<UiSlider>();
@@ -160,13 +174,14 @@ internal static class FlightRangeScene
         slider.Offset = offset;
         slider.Size = new Vector2(26f, 190f);
         slider.Vertical = true;
-        var drive = go.AddComponent<SliderKeyDrive>();
+        var keysObject = UiKit.Group(go.Transform, "Keys");
+        var drive = keysObject.AddComponent<SliderKeyDrive>();
         drive.slider = slider;
-        drive.increase = up;
-        drive.decrease = down;
+        drive.increase = GameAction.Rise;
+        drive.decrease = GameAction.Dive;
         var keys = KeyBindings.Current;
         UiKit.Label(go.Transform, "Caption", anchor, offset + new Vector2(0f, -110f), new Vector2(90f, 18f), caption, 13f, UiKit.TitleColor);
-        UiKit.KeyHint(go, keys.Primary(up) + " / " + keys.Primary(down), anchor, offset + new Vector2(0f, 108f), UiKit.HintColor);
+        UiKit.KeyHint(go, keys.Primary(GameAction.Rise) + " / " + keys.Primary(GameAction.Dive), anchor, offset + new Vector2(0f, 108f), UiKit.HintColor);
         return slider;
     }
 
@@ -318,7 +333,7 @@ internal static class FlightRangeScene
     /// A quad-rotor drone circling the carrier at the height its slider sets: its carrier object follows a ring of
     /// way-points on the sea and the drone rides above it. It is a "Plane" to the jet and ends its own flight on the sea.
     /// </summary>
-    private static void BuildDrone(HudParts hud, GameObject explosion)
+    private static (GameObject Drone, UiSlider Height) BuildDrone(HudParts hud, GameObject explosion)
     {
         var path = new GameObject("DronePath").AddComponent<PathWay>();
         path.isCircular = true;
@@ -360,7 +375,7 @@ internal static class FlightRangeScene
         }
         ModelParts.Part(body, Mesh.Sphere, new Vector3(0f, 0.4f, -1.1f), new Vector3(0.3f), new Color(1f, 0.2f, 0.15f), unlit: true, name: "Beacon");
 
-        var slider = Slider(hud, "DroneHeight", UiAnchor.Right, new Vector2(-34f, -60f), "DRONE", GameAction.HeightUp, GameAction.HeightDown);
+        var slider = Slider(hud, "DroneHeight", UiAnchor.Right, new Vector2(-34f, -60f), "DRONE");
         slider.MaxValue = 60f;
         slider.Value = 24f;
         slider.Color = new Color(0.55f, 0.85f, 1f, 0.95f);
@@ -371,6 +386,7 @@ internal static class FlightRangeScene
         blast.DestroyBlast = explosion;
         blast.PlaneHead = drone;
         blast.PlaneObj = body;
+        return (drone, slider);
     }
 
     // Effects and sound ----------------------------------------------------------------------

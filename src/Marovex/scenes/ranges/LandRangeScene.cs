@@ -70,13 +70,13 @@ internal static class LandRangeScene
 
         var switchButton = UiKit.Button(hud.Root.Transform, "SwitchButton", UiAnchor.BottomRight, new Vector2(-90f, -170f), new Vector2(150f, 44f),
             UiKit.ButtonColor, "SWITCH  [" + keys.Primary(GameAction.Periscope) + "]", 15f);
-        var walkers = switchButton.AddComponent<WalkerSwitch>();
-        walkers.joysticks = [characterStick, gorillaStick];
-        walkers.walkers = [character.Transform, gorilla.Transform];
+        var walkers = switchButton.AddComponent<ControlSwitch>();
+        walkers.controls = [characterStick, gorillaStick];
+        walkers.units = [character.Transform, gorilla.Transform];
         walkers.names = ["Walking: the walker", "Walking: the gorilla"];
         walkers.label = range.Status;
         walkers.chaseCamera = chase;
-        Press(switchButton, hud, nameof(WalkerSwitch.Switch), GameAction.Periscope);
+        Press(switchButton, hud, nameof(ControlSwitch.Switch), GameAction.Periscope);
 
         var claw = UiKit.Button(hud.Root.Transform, "ClawButton", UiAnchor.BottomRight, new Vector2(-90f, -100f), new Vector2(150f, 70f),
             new Color(0.55f, 0.1f, 0.08f, 0.9f), "CLAW  [" + keys.Primary(GameAction.Fire) + "]", 16f);
