@@ -27,10 +27,10 @@ internal static class GameScenes
 
     public static readonly IReadOnlyList<GameScene> Table =
     [
-        new(Loading, null),
-        new(MainMenu, null),
-        new(MainMenuScene, null),
-        new(LevelSelection, null),
+        new(Loading, LoadingScene.Build),
+        new(MainMenu, MenuScene.Build),
+        new(MainMenuScene, MenuScene.Build),
+        new(LevelSelection, LevelSelectionScene.Build),
         new(GamePlay, GamePlayScene.Build),
         new(Level1, null),
         new(Level2, null),
@@ -41,5 +41,5 @@ internal static class GameScenes
     ];
 
     /// <summary>The scene the game opens on when the command line names none.</summary>
-    public const string First = GamePlay;
+    public const string First = Loading;
 }
