@@ -32,8 +32,8 @@ internal static class GameSetup
         // The player's volumes, mute and window mode from the last run, before anything plays or the window opens.
         GameSettings.Load(GameServices.Preferences).Apply(engine);
         KeyBindings.Current.Load(GameServices.Preferences);
-        // Only a level named on the command line is handed over here; otherwise level selection does it.
-        bool handedOver = options.Level is null;
+        int startLevel = options.Level ?? LevelTable.FirstLevel;
+        bool handedOver = false;
         foreach (var scene in GameScenes.Table)
         {
             if (scene.Build is not { } build)
@@ -47,7 +47,7 @@ internal static class GameSetup
                 if (!handedOver)
                 {
                     handedOver = true;
-                    HandOverLevel(options.Level!.Value, GameServices.Preferences);
+                    HandOverLevel(startLevel, GameServices.Preferences);
                 }
                 build(ctx);
             });

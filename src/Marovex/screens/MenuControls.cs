@@ -10,8 +10,8 @@ namespace Marovex.screens;
 /// <summary>
 /// Mouse, touch and keyboard for one menu screen or panel. A click or tap on one of its buttons (pressed and released
 /// on the same button) presses it; the arrow keys (and Tab) move a visible focus between the buttons and Enter presses
-/// the focused one, which starts on the main button; Escape presses the back action; Left/Right and the mouse wheel
-/// page a carousel where there is one. The key that presses the focused button is shown beneath it. Input goes only to
+/// the focused one, which starts on the main button; Escape presses the back action; where there is a carousel, the
+/// focus keys (Left/Right) and the mouse wheel page it instead and Up/Down move the focus. The key that presses the focused button is shown beneath it. Input goes only to
 /// the controls of the topmost open layer, and to none while an advert covers the screen.
 /// </summary>
 public sealed class MenuControls : Component
@@ -36,8 +36,6 @@ public sealed class MenuControls : Component
     public Action? Back;
     public Action? PagePrevious;
     public Action? PageNext;
-    /// <summary>The focus moves with Left/Right too; off where Left/Right page a carousel.</summary>
-    public bool SideFocus = true;
 
     internal readonly record struct Entry(GameObject Button, Action Press, UiText? Caption);
 
@@ -77,19 +75,23 @@ public sealed class MenuControls : Component
             return;
         }
         var keys = KeyBindings.Current;
-        if (keys.IsDown(GameAction.FocusUp) || (SideFocus && keys.IsDown(GameAction.FocusPrevious)))
+        // Up and down (the keys that steer forward and back in play) move the focus along a menu's column; the
+        // focus keys move it too, except where they page a carousel.
+        bool sidePrevious = keys.IsDown(GameAction.FocusPrevious), sideNext = keys.IsDown(GameAction.FocusNext);
+        bool paging = PagePrevious is not null || PageNext is not null;
+        if (keys.IsDown(GameAction.SteerForward) || (!paging && sidePrevious))
         {
             MoveFocus(-1);
         }
-        else if (keys.IsDown(GameAction.FocusDown) || keys.IsDown(GameAction.FocusNext) && (SideFocus || !keys.IsDown(GameAction.PageNext)))
+        else if (keys.IsDown(GameAction.SteerBack) || (!paging && sideNext))
         {
             MoveFocus(1);
         }
-        if (PagePrevious is not null && (keys.IsDown(GameAction.PagePrevious) || Input.MouseWheel > 0f))
+        if (PagePrevious is not null && (sidePrevious || Input.MouseWheel > 0f))
         {
             PagePrevious();
         }
-        else if (PageNext is not null && (keys.IsDown(GameAction.PageNext) || Input.MouseWheel < 0f))
+        else if (PageNext is not null && (sideNext || Input.MouseWheel < 0f))
         {
             PageNext();
         }

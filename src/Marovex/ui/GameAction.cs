@@ -21,10 +21,4 @@ public enum GameAction
     Help,
     /// <summary>Opens the settings screen from the main menu or the pause layer.</summary>
     Settings,
-    /// <summary>Moves the focus up a menu's column of buttons.</summary>
-    FocusUp,
-    FocusDown,
-    /// <summary>Pages a carousel back (the level selection's left arrow).</summary>
-    PagePrevious,
-    PageNext,
 }

@@ -27,8 +27,8 @@ public sealed class KeyBindings
 
     /// <summary>
     /// WASD and the arrows steer, R/F and PageUp/PageDown rise and dive, Space fires, Z or Tab raise the periscope,
-    /// Escape is back, P pauses, Enter presses the main button, Left/Right or Tab move the focus (Up/Down in a menu's column), F1 or H is help,
-    /// O opens the settings, Left/Right page a carousel.
+    /// Escape is back, P pauses, Enter presses the main button, Left/Right or Tab move the focus, F1 or H is help,
+    /// O opens the settings.
     /// </summary>
     public static KeyBindings Defaults()
     {
@@ -48,10 +48,6 @@ public sealed class KeyBindings
         b.Bind(GameAction.FocusNext, Key.Right, Key.Tab);
         b.Bind(GameAction.Help, Key.F1, Key.H);
         b.Bind(GameAction.Settings, Key.O);
-        b.Bind(GameAction.FocusUp, Key.Up);
-        b.Bind(GameAction.FocusDown, Key.Down);
-        b.Bind(GameAction.PagePrevious, Key.Left);
-        b.Bind(GameAction.PageNext, Key.Right);
         return b;
     }
 

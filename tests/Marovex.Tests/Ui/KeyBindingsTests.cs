@@ -22,10 +22,6 @@ public sealed class KeyBindingsTests
         { GameAction.FocusPrevious, [Key.Left] },
         { GameAction.FocusNext, [Key.Right, Key.Tab] },
         { GameAction.Help, [Key.F1, Key.H] },
-        { GameAction.FocusUp, [Key.Up] },
-        { GameAction.FocusDown, [Key.Down] },
-        { GameAction.PagePrevious, [Key.Left] },
-        { GameAction.PageNext, [Key.Right] },
     };
 
     [Theory]

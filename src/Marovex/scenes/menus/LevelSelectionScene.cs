@@ -38,7 +38,6 @@ internal static class LevelSelectionScene
         screenObject.AddComponent<AudioSource>();
         var screen = new ChangeMissionScript { ButtonClickSound = MenuLook.Click };
         var controls = MenuLook.Controls(hud, root, "SelectionControls");
-        controls.SideFocus = false;
 
         var keys = KeyBindings.Current;
         controls.AddText(UiKit.Label(root, "Title", UiAnchor.Top, new Vector2(0f, 34f), new Vector2(400f, 36f), "SELECT MISSION", 28f, UiKit.TitleColor));
@@ -67,8 +66,8 @@ internal static class LevelSelectionScene
         screen.selectBtnText = select.GetComponent<UiText>();
         var left = UiKit.Button(root, "LeftButton", UiAnchor.Center, new Vector2(-232f, CardY), new Vector2(60f, 96f), UiKit.ButtonColor, "<", 40f, MenuLook.ButtonDepth);
         var right = UiKit.Button(root, "RightButton", UiAnchor.Center, new Vector2(232f, CardY), new Vector2(60f, 96f), UiKit.ButtonColor, ">", 40f, MenuLook.ButtonDepth);
-        controls.AddText(UiKit.KeyHint(left, keys.Hint(GameAction.PagePrevious), UiAnchor.Center, new Vector2(-232f, CardY + 64f), UiKit.HintColor));
-        controls.AddText(UiKit.KeyHint(right, keys.Hint(GameAction.PageNext), UiAnchor.Center, new Vector2(232f, CardY + 64f), UiKit.HintColor));
+        controls.AddText(UiKit.KeyHint(left, keys.Primary(GameAction.FocusPrevious), UiAnchor.Center, new Vector2(-232f, CardY + 64f), UiKit.HintColor));
+        controls.AddText(UiKit.KeyHint(right, keys.Primary(GameAction.FocusNext), UiAnchor.Center, new Vector2(232f, CardY + 64f), UiKit.HintColor));
         var back = UiKit.Button(root, "BackButton", UiAnchor.TopLeft, new Vector2(74f, 34f), new Vector2(116f, 38f), UiKit.ButtonColor, "BACK", 17f, MenuLook.ButtonDepth);
         controls.AddText(UiKit.KeyHint(back, keys.Hint(GameAction.Back), UiAnchor.TopLeft, new Vector2(74f, 64f), UiKit.HintColor));
 
