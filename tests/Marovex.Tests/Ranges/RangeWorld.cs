@@ -18,10 +18,12 @@ internal sealed class RangeWorld : IDisposable
 {
     public const string MenuStandIn = "menu stand-in";
 
+    private readonly IPreferences _savedPreferences;
     private InputScript? _script;
 
     public RangeWorld(string scene)
     {
+        _savedPreferences = GameServices.Preferences;
         GameServices.Preferences = new MemoryPreferences();
         World = new GameTestWorld(_ => { }, "Empty");
         GameSetup.RegisterScenes(Engine, new GameOptions());
@@ -86,5 +88,9 @@ internal sealed class RangeWorld : IDisposable
     /// <summary>The state dump the host writes with --dump-state.</summary>
     public JsonDocument Dump() => JsonDocument.Parse(StateDigest.ToJson(Engine));
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        World.Dispose();
+        GameServices.Preferences = _savedPreferences;
+    }
 }
