@@ -1,5 +1,6 @@
 using Marovex.scenes.gameplay;
 using Marovex.scenes.menus;
+using Marovex.scenes.ranges;
 
 namespace Marovex.scenes;
 
@@ -35,8 +36,8 @@ internal static class GameScenes
         new(Level1, GamePlayScene.Build),
         new(Level2, GamePlayScene.Build),
         new(SelectLevel, LevelSelectionScene.Build),
-        new(FlightRange, null),
-        new(LandRange, null),
+        new(FlightRange, FlightRangeScene.Build),
+        new(LandRange, LandRangeScene.Build),
         new(Settings, SettingsMenu.Build),
     ];
 

@@ -18,11 +18,15 @@ internal static class LevelContent
 
     public static TargetParts Build(LevelSet data, int level)
     {
-        var plan = data.For(level) ?? throw new LevelDataException($"{LevelData.FileName}: level {level} is missing.");
+        var targets = new GameObject("Targets");
+        // A level number the campaign does not have (the controller keeps its values for those) gets an empty sea.
+        if (data.For(level) is not { } plan)
+        {
+            return new TargetParts(targets, []);
+        }
         float sea = data.SeaLevel;
         var units = new List<GameObject>(plan.Units.Count);
         var counts = new int[Enum.GetValues<UnitKind>().Length];
-        var targets = new GameObject("Targets");
         foreach (var unit in plan.Units)
         {
             int n = ++counts[(int)unit.Kind];
