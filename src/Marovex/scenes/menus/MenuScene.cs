@@ -37,7 +37,8 @@ internal static class MenuScene
         main.ButtonClickSound = MenuLook.Click;
 
         var controls = MenuLook.Controls(hud, root, "MenuControls");
-        controls.Add(UiKit.Button(root, "PlayButton", UiAnchor.Center, new Vector2(0f, 146f), new Vector2(250f, 64f), UiKit.MainButtonColor, "PLAY", 30f, MenuLook.ButtonDepth),
+        // High enough that its key hint stays clear of the banner strip along the bottom.
+        controls.Add(UiKit.Button(root, "PlayButton", UiAnchor.Center, new Vector2(0f, 130f), new Vector2(250f, 64f), UiKit.MainButtonColor, "PLAY", 30f, MenuLook.ButtonDepth),
             main.PlayButtonPress);
         controls.Add(UiKit.Button(root, "MoreAppsButton", UiAnchor.TopRight, new Vector2(-96f, 34f), new Vector2(170f, 36f), UiKit.ButtonColor, "MORE GAMES", 15f, MenuLook.ButtonDepth),
             () => main.HandleBtns("MoreApps"));
