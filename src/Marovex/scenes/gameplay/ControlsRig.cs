@@ -174,8 +174,13 @@ internal static class ControlsRig
         return overlay;
     }
 
+    // Built once per process: every level load would otherwise make (and soon drop) another large pixel array.
+    private static Texture? s_periscopeMask;
+
+    private static Texture PeriscopeMask() => s_periscopeMask ??= BuildPeriscopeMask();
+
     /// <summary>A black surround with a round window in the middle and a dark rim, in the overlay's 5:3 proportions.</summary>
-    private static Texture PeriscopeMask()
+    private static Texture BuildPeriscopeMask()
     {
         const int tw = 400, th = 240;
         const float designW = 1600f, designH = 960f, window = 215f, rim = 8f;
