@@ -106,12 +106,13 @@ internal static class Program
             DataDirectory = parsed.GetValue(dataDir),
             LogLevel = minLevel,
         };
+        IInputSource? pilot = null;
         var hooks = new GameHooks
         {
             RegisterScenes = engine => GameSetup.RegisterScenes(engine, game),
             FirstScene = GameSetup.FirstScene(game),
-            CreatePilot = game.Autoplay ? engine => GameSetup.CreatePilot(engine, game) : null,
-            WriteExitLines = (engine, output) => GameSetup.WriteExitLines(engine, game, output),
+            CreatePilot = game.Autoplay ? engine => pilot = GameSetup.CreatePilot(engine, game, Console.Out) : null,
+            WriteExitLines = (engine, output) => GameSetup.WriteExitLines(engine, game, pilot, output),
         };
         return HostLauncher.Run(settings, hooks, Console.Out, Console.Error);
     }

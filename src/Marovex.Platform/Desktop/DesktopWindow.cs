@@ -73,7 +73,7 @@ internal sealed class DesktopWindow : IDisposable
             _vsync = true;
         }
         _fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        _renderer = new FrameRenderer();
+        _renderer = new FrameRenderer(engine.Presentation.Log);
         _audio = new SpeakerAudioDevice(() => engine.Clock.RealTime);
         engine.Audio = _audio;
         engine.Input.MouseAsTouch = true;

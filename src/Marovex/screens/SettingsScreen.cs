@@ -479,6 +479,7 @@ public sealed class SettingsScreen : Component
         FocusFrame!.Anchor = anchor;
         FocusFrame.Offset = offset;
         FocusFrame.Size = size + new System.Numerics.Vector2(8f, 8f);
+        FocusFrame.Place();
     }
 
     private static void SetSlider(UiSlider? slider, UiText? value, int percent)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Marovex.Platform.Core;
 using Marovex.Platform.Input;
+using Marovex.ui;
 using Microsoft.Extensions.Logging;
 
 namespace Marovex.services;
@@ -43,6 +44,8 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
     private float _closeDelay;
     private float _elapsed;
     private bool _rewardEarned;
+    private string _closeCaption = "";
+    private string _skipCaption = "";
 
     public HouseAdverts(AdPlacementList placements)
     {
@@ -166,8 +169,9 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
             return;
         }
         var input = engine.Input;
+        var keys = KeyBindings.Current;
         bool closePressed = CloseButtonShown
-            && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter) || ReleasedIn(input, AdvertLayout.CloseButton(engine.ScreenWidth, engine.ScreenHeight), engine.ScreenHeight));
+            && (keys.IsDown(GameAction.Back) || keys.IsDown(GameAction.Confirm) || ReleasedIn(input, AdvertLayout.CloseButton(engine.ScreenWidth, engine.ScreenHeight), engine.ScreenHeight));
         // Everything the player did this frame was aimed at the advert.
         input.WithholdThisFrame();
         _elapsed += dt;
@@ -192,12 +196,12 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
             if (_video is { } video)
             {
                 string secondsLeft = Countdown[Math.Clamp((int)MathF.Ceiling(VideoSecondsLeft), 0, Countdown.Length - 1)];
-                _painter.DrawVideo(w, h, card, _elapsed, video.Seconds, secondsLeft, _rewardEarned, CloseButtonShown ? close : null);
+                _painter.DrawVideo(w, h, card, _elapsed, video.Seconds, secondsLeft, _rewardEarned, CloseButtonShown ? close : null, _rewardEarned ? _closeCaption : _skipCaption);
             }
             else
             {
                 float wait = _closeDelay - _elapsed;
-                _painter.DrawInterstitial(w, h, card, _elapsed, CloseButtonShown ? close : null, CloseIn[Math.Clamp((int)MathF.Ceiling(wait), 0, CloseIn.Length - 1)]);
+                _painter.DrawInterstitial(w, h, card, _elapsed, CloseButtonShown ? close : null, _closeCaption, CloseIn[Math.Clamp((int)MathF.Ceiling(wait), 0, CloseIn.Length - 1)]);
             }
             return;
         }
@@ -213,6 +217,10 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
         _fullCard = card;
         _video = video;
         _closeDelay = closeDelay;
+        // The keys are read as the advert opens, so a rebound key shows on the next one.
+        string back = KeyBindings.Current.Primary(GameAction.Back);
+        _closeCaption = "X   CLOSE  (" + back + ")";
+        _skipCaption = "SKIP - NO REWARD  (" + back + ")";
         _elapsed = 0f;
         Showing = kind;
         LogShown(kind, p.Index, p.Name);

@@ -124,7 +124,7 @@ internal static class SoundBank
                 phase -= MathF.Floor(phase);
                 float saw = 2f * phase - 1f;
                 float open = MathF.Sin(MathF.PI * MathF.Min(1f, t / lengths[n]));
-                low += (saw - low) * PoleCoefficient(300f + 1400f * open);
+                low += (saw - low) * PoleCoefficient(250f + 900f * open);
                 float env = MathF.Min(1f, t / 0.02f) * MathF.Min(1f, (lengths[n] - t) / 0.05f);
                 b[from + i] += low * env;
             }

@@ -96,7 +96,7 @@ public sealed class HouseAdvertsTests : IDisposable
 
         Assert.True(_world.StepUntil(() => _ads.CloseButtonShown, 130));
         _world.Step();
-        Assert.Contains("X   CLOSE  (Esc)", Texts());
+        Assert.Contains("X   CLOSE  (Escape)", Texts());
         if (byKey)
         {
             Press(Key.Escape);
@@ -142,7 +142,7 @@ public sealed class HouseAdvertsTests : IDisposable
         _ads.ShowRewardedVideo(AdPlacements.ExitAndUnlockAll);
         Assert.True(_world.StepUntil(() => _ads.CloseButtonShown, 70));
         _world.Step();
-        Assert.Contains("SKIP - NO REWARD", Texts());
+        Assert.Contains("SKIP - NO REWARD  (Escape)", Texts());
         if (byKey)
         {
             Press(Key.Escape);
