@@ -100,7 +100,7 @@ public sealed class HudLayer : Component
             bool focused = i == index;
             var b = Buttons[i];
             b.FocusRing.SetActive(focused);
-            b.Caption.Text = focused ? b.FocusedText : b.Text;
+            b.KeyHint.Text = focused ? b.FocusedText : b.Text;
         }
     }
 }

@@ -217,7 +217,7 @@ internal static class LevelFlowRig
     private static void Footer(Transform layer)
     {
         var k = KeyBindings.Current;
-        UiKit.Label(layer, "Keys", UiAnchor.Center, new Vector2(0f, 100f), new Vector2(PanelSize.X - 20f, 20f),
+        UiKit.Label(layer, "Keys", UiAnchor.Center, new Vector2(0f, 104f), new Vector2(PanelSize.X - 20f, 20f),
             k.Hint(GameAction.FocusPrevious) + " / " + k.Hint(GameAction.FocusNext) + " choose     " + k.Hint(GameAction.Confirm) + " press", 13f, UiKit.HintColor);
     }
 

@@ -125,8 +125,8 @@ internal static class UiKit
 
     /// <summary>
     /// A ray-cast button for a layer: <paramref name="name"/> is the object carrying the <see cref="DialogButton"/>, its
-    /// collider and face; it sits in a laid-out slot with a focus ring. The caption names <paramref name="key"/> (a key that
-    /// presses it, or null) and, while focused, the confirm key.
+    /// collider, face and caption; it sits in a laid-out slot with a focus ring. Beneath it a hint names
+    /// <paramref name="key"/> (a key that presses it, or null) and, while it is focused, the confirm key.
     /// </summary>
     public static LayerButton DialogButton(Transform parent, HudHitService hits, string name, UiAnchor anchor, Vector2 offset, Vector2 size,
         Color color, string caption, string? key, float depth)
@@ -144,11 +144,13 @@ internal static class UiKit
         button.offsetX = PressShrink;
         button.offsetY = PressShrink;
         button.spriteSize = size;
+        Text(face, anchor, offset, size, caption, 18f, TextColor);
         string enter = KeyBindings.Current.Hint(GameAction.Confirm);
-        string text = key is null ? caption : caption + "  [" + key + "]";
-        string focused = caption + "  [" + (key is null ? enter : enter + "/" + key) + "]";
-        var label = Text(face, anchor, offset, size, text, 18f, TextColor);
-        return new LayerButton(button, ring, label, text, focused);
+        string keys = key ?? "";
+        string focused = key is null ? enter : enter + " / " + key;
+        var hint = KeyHint(slot, keys, anchor, offset + new Vector2(0f, size.Y / 2f + 12f), HintColor);
+        hint.Size = new Vector2(size.X + 20f, 16f);
+        return new LayerButton(button, ring, hint, keys, focused);
     }
 
     /// <summary>
