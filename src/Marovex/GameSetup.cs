@@ -13,6 +13,15 @@ internal static class GameSetup
 {
     private static bool _stateRegistered;
 
+    /// <summary>What the host needs of the game for a run with <paramref name="game"/>.</summary>
+    public static GameHooks Hooks(GameOptions game) => new()
+    {
+        RegisterScenes = engine => RegisterScenes(engine, game),
+        FirstScene = FirstScene(game),
+        CreatePilot = game.Autoplay ? engine => CreatePilot(engine, game) : null,
+        WriteExitLines = (engine, output) => WriteExitLines(engine, game, output),
+    };
+
     /// <summary>Registers every scene of the game with the engine, and the global record with the host's state dump.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The options name a level outside 1..15.</exception>
     public static void RegisterScenes(Engine engine, GameOptions options)

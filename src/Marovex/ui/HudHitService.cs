@@ -91,6 +91,7 @@ public sealed class HudHitService : Component
             }
             else
             {
+                Physics.SyncTransforms();
                 _pointerHit = Picker(Camera.ScreenPointToRay(mouse), Camera.CullingMask, out _pointer);
             }
         }
@@ -158,6 +159,11 @@ public sealed class HudHitService : Component
             Array.Resize(ref _hit, _count * 2);
         }
         var cam = Camera;
+        if (_count > 0)
+        {
+            // Layers open and buttons appear while time stands still, when no physics step moves their colliders.
+            Physics.SyncTransforms();
+        }
         for (int i = 0; i < _count; i++)
         {
             var ray = cam.ScreenPointToRay(Input.GetTouch(i).Position);

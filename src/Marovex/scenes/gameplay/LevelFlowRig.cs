@@ -24,6 +24,9 @@ internal static class LevelFlowRig
     private const float ObjectiveButtonDepth = -5f;
     private const float LayerDepth = -6f;
 
+    /// <summary>Where the pause button sits, from the window's top-right corner.</summary>
+    public static readonly Vector2 PauseButtonOffset = new(-44f, 44f);
+
     private static readonly Vector2 PanelSize = new(460f, 250f);
     private static readonly Vector2 ButtonSize = new(130f, 46f);
     private static readonly Color FailColor = new(0.95f, 0.33f, 0.28f);
@@ -40,7 +43,7 @@ internal static class LevelFlowRig
         var healthBar = BuildHealthBar(topBar.Transform);
         var countdown = BuildCountdown(topBar.Transform);
 
-        var pauseButton = UiKit.HudButton(root, hud.Camera, "PauseButton", UiAnchor.TopRight, new Vector2(-44f, 44f), new Vector2(56f, 56f),
+        var pauseButton = UiKit.HudButton(root, hud.Camera, "PauseButton", UiAnchor.TopRight, PauseButtonOffset, new Vector2(56f, 56f),
             UiKit.ButtonColor, "II", 26f, GameAction.Pause);
         var pause = pauseButton.Transform.Parent!.GameObject;
         var helpButton = UiKit.HudButton(root, hud.Camera, "HelpButton", UiAnchor.TopRight, new Vector2(-110f, 44f), new Vector2(56f, 56f),
@@ -193,6 +196,9 @@ internal static class LevelFlowRig
         return layer;
     }
 
+    /// <summary>Where a layer's button <paramref name="column"/> button widths right of the centre sits, from the window's centre.</summary>
+    public static Vector2 RowOffset(float column) => new(column * (ButtonSize.X + 16f), 45f);
+
     /// <summary>
     /// A layer button in the row of buttons, <paramref name="column"/> button widths right of the centre; the layer's
     /// main button (the one Enter presses first) stands out.
@@ -200,7 +206,7 @@ internal static class LevelFlowRig
     private static LayerButton LayerButton(HudParts hud, Transform layer, string name, float column, bool main, string caption, string? key,
         Action<string> handler, string buttonName)
     {
-        var offset = new Vector2(column * (ButtonSize.X + 16f), 45f);
+        var offset = RowOffset(column);
         var color = main ? UiKit.MainButtonColor : UiKit.ButtonColor;
         var b = UiKit.DialogButton(layer, hud.Hits, name, UiAnchor.Center, offset, ButtonSize, color, caption, key, LayerDepth - 3f);
         b.Button.TouchDown_Click_Event += _ => handler(buttonName);
