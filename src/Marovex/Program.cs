@@ -72,6 +72,17 @@ internal static class Program
             return parsed.Invoke();
         }
 
+        // Broken level content is a fault of this build, not of the command line: one line, exit 1, before any window.
+        try
+        {
+            _ = scenes.LevelData.Shipped;
+        }
+        catch (scenes.LevelDataException ex)
+        {
+            Console.Error.WriteLine("marovex: " + ex.Message);
+            return HostLauncher.ExitFailure;
+        }
+
         ScreenSize.TryParse(parsed.GetValue(size), out var screen);
         TryParseLevel(parsed.GetValue(logLevel), out var minLevel);
         var game = new GameOptions
@@ -95,7 +106,7 @@ internal static class Program
             DataDirectory = parsed.GetValue(dataDir),
             LogLevel = minLevel,
         };
-        return HostLauncher.Run(settings, GameSetup.Hooks(game), Console.Out, Console.Error);
+        return HostLauncher.Run(settings, GameSetup.Hooks(game, Console.Out), Console.Out, Console.Error);
     }
 
     /// <summary>An integer option whose bad values get our own one-line message instead of a type name.</summary>

@@ -15,6 +15,8 @@ internal sealed class GameTestWorld : IDisposable
     public GameTestWorld(Action<SceneBuildContext> build, string scene = "Test", string? dataDirectory = null)
     {
         Constants.ResetForTests();
+        // Adverts are absent unless a test installs a service of its own.
+        Marovex.services.GameServices.Adverts = null;
         Engine = new Engine(new EngineOptions { RethrowExceptions = true, DataDirectory = dataDirectory });
         Engine.ScreenWidth = 1280;
         Engine.ScreenHeight = 720;

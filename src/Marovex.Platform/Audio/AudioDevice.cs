@@ -15,6 +15,7 @@ public abstract class AudioDevice(Func<double> clock)
 {
     private readonly List<Voice> _voices = new();
     private int _nextId;
+    private AudioMixer _mixer = new();
 
     private struct Voice
     {
@@ -22,17 +23,37 @@ public abstract class AudioDevice(Func<double> clock)
         public AudioClip Clip;
         public double Start;
         public bool Loop;
+        public float Volume;
+        public AudioChannel Channel;
     }
 
     protected double Now => clock();
 
-    public AudioVoice Play(AudioClip clip, float volume, bool loop, string source)
+    /// <summary>The volume controls every sound of this device passes through; the engine hands it its own.</summary>
+    public AudioMixer Mixer
+    {
+        get => _mixer;
+        internal set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _mixer.Changed -= Remix;
+            _mixer = value;
+            _mixer.Changed += Remix;
+            Remix();
+        }
+    }
+
+    internal void DetachMixer() => _mixer.Changed -= Remix;
+
+    /// <summary>Starts <paramref name="clip"/> at the source's own <paramref name="volume"/> (0 to 1), which the mixer then scales.</summary>
+    public AudioVoice Play(AudioClip clip, float volume, bool loop, string source, AudioChannel channel = AudioChannel.Effects)
     {
         ArgumentNullException.ThrowIfNull(clip);
         Prune();
         var voice = new AudioVoice(++_nextId);
-        _voices.Add(new Voice { Id = voice.Id, Clip = clip, Start = Now, Loop = loop });
-        OnPlay(voice, clip, Math.Clamp(volume, 0f, 1f), loop, source);
+        float v = Math.Clamp(volume, 0f, 1f);
+        _voices.Add(new Voice { Id = voice.Id, Clip = clip, Start = Now, Loop = loop, Volume = v, Channel = channel });
+        OnPlay(voice, clip, v * _mixer.Gain(channel), loop, channel, source);
         return voice;
     }
 
@@ -60,9 +81,13 @@ public abstract class AudioDevice(Func<double> clock)
 
     public void SetVolume(AudioVoice voice, float volume)
     {
-        if (IndexOf(voice) >= 0)
+        int i = IndexOf(voice);
+        if (i >= 0)
         {
-            OnSetVolume(voice, Math.Clamp(volume, 0f, 1f));
+            var v = _voices[i];
+            v.Volume = Math.Clamp(volume, 0f, 1f);
+            _voices[i] = v;
+            OnSetVolume(voice, v.Volume * _mixer.Gain(v.Channel));
         }
     }
 
@@ -86,11 +111,20 @@ public abstract class AudioDevice(Func<double> clock)
         }
     }
 
-    protected abstract void OnPlay(AudioVoice voice, AudioClip clip, float volume, bool loop, string source);
+    /// <summary>Sounds a voice at what the player should hear: the source's volume times the mixer's gain.</summary>
+    protected abstract void OnPlay(AudioVoice voice, AudioClip clip, float volume, bool loop, AudioChannel channel, string source);
 
     protected abstract void OnStop(AudioVoice voice);
 
     protected abstract void OnSetVolume(AudioVoice voice, float volume);
+
+    private void Remix()
+    {
+        foreach (var v in _voices)
+        {
+            OnSetVolume(new AudioVoice(v.Id), v.Volume * _mixer.Gain(v.Channel));
+        }
+    }
 
     private int IndexOf(AudioVoice voice)
     {
@@ -123,11 +157,14 @@ public abstract class AudioDevice(Func<double> clock)
     }
 }
 
-/// <summary>One sound as a recording device saw it start.</summary>
-public readonly record struct PlayedSound(string Clip, string Source, float Volume, bool Loop, double Time);
+/// <summary>
+/// One sound as a recording device saw it start: <see cref="Volume"/> is what a player would have heard (after the
+/// mixer), <see cref="Time"/> the engine's real time and <see cref="Frame"/> the frames completed before it.
+/// </summary>
+public readonly record struct PlayedSound(string Clip, string Source, float Volume, bool Loop, double Time, int Frame, AudioChannel Channel);
 
 /// <summary>Plays nothing and remembers everything that was played: the headless backend's device, and what tests read.</summary>
-public sealed class RecordingAudioDevice(Func<double> clock) : AudioDevice(clock)
+public sealed class RecordingAudioDevice(Func<double> clock, Func<int>? frame = null) : AudioDevice(clock)
 {
     private readonly List<PlayedSound> _played = new();
 
@@ -148,8 +185,8 @@ public sealed class RecordingAudioDevice(Func<double> clock) : AudioDevice(clock
 
     public void ClearRecord() => _played.Clear();
 
-    protected override void OnPlay(AudioVoice voice, AudioClip clip, float volume, bool loop, string source) =>
-        _played.Add(new PlayedSound(clip.Name, source, volume, loop, Now));
+    protected override void OnPlay(AudioVoice voice, AudioClip clip, float volume, bool loop, AudioChannel channel, string source) =>
+        _played.Add(new PlayedSound(clip.Name, source, volume, loop, Now, frame?.Invoke() ?? 0, channel));
 
     protected override void OnStop(AudioVoice voice) { }
 

@@ -16,6 +16,9 @@ public sealed class AudioSource : Component
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Which of the player's volume controls this source's sounds follow.</summary>
+    public AudioChannel Channel { get; set; }
+
     public float Volume
     {
         get => _volume;
@@ -52,7 +55,7 @@ public sealed class AudioSource : Component
             return;
         }
         d.Stop(_voice);
-        _voice = d.Play(Clip, Effective(1f), Loop, Name);
+        _voice = d.Play(Clip, Effective(1f), Loop, Name, Channel);
     }
 
     public void Stop()
@@ -65,7 +68,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip clip, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        Device?.Play(clip, Effective(Math.Clamp(volume, 0f, 1f)), false, Name);
+        Device?.Play(clip, Effective(Math.Clamp(volume, 0f, 1f)), false, Name, Channel);
     }
 
     private void Refresh() => Device?.SetVolume(_voice, Effective(1f));

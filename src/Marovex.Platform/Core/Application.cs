@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using System.Reflection;
 
 namespace Marovex.Platform.Core;
 
@@ -19,6 +20,13 @@ public static class Screen
 {
     public static int Width => Engine.Current.ScreenWidth;
     public static int Height => Engine.Current.ScreenHeight;
+
+    /// <summary>Whether the game fills the screen; the window follows at the start of the next frame.</summary>
+    public static bool FullScreen
+    {
+        get => Engine.Current.FullScreen;
+        set => Engine.Current.FullScreen = value;
+    }
 }
 
 public static class Application
@@ -27,6 +35,25 @@ public static class Application
     private static bool _reachable;
 
     public static RuntimePlatform Platform => RuntimePlatform.Desktop;
+
+    /// <summary>
+    /// The running application's package identifier: the engine's option if set, else the build's own
+    /// ("ApplicationIdentifier" assembly metadata of the program), else the program's name.
+    /// </summary>
+    public static string Identifier => Engine.Current.Options.ApplicationIdentifier ?? BuildIdentifier.Value;
+
+    private static readonly Lazy<string> BuildIdentifier = new(static () =>
+    {
+        var entry = Assembly.GetEntryAssembly();
+        foreach (var m in entry?.GetCustomAttributes<AssemblyMetadataAttribute>() ?? [])
+        {
+            if (m.Key == "ApplicationIdentifier" && !string.IsNullOrWhiteSpace(m.Value))
+            {
+                return m.Value;
+            }
+        }
+        return entry?.GetName().Name ?? "";
+    });
 
     /// <summary>Frames per second the desktop backend aims for; 0 or less means as fast as it can.</summary>
     public static int TargetFrameRate { get; set; } = 60;

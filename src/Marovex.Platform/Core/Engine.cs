@@ -30,7 +30,9 @@ public sealed class Engine : IDisposable
     private readonly BehaviourList _gui = new(3);
     private readonly List<Component> _pendingStart = new();
     private readonly List<IFrameSystem> _systems = new();
+    private readonly List<IScreenOverlay> _overlays = new();
     private bool _quitRequested;
+    private AudioDevice _audio;
 
     public Engine(EngineOptions? options = null)
     {
@@ -45,7 +47,7 @@ public sealed class Engine : IDisposable
         _current = this;
         Physics = new PhysicsWorld(this);
         Presentation = new Presentation(this);
-        Audio = new RecordingAudioDevice(() => Clock.RealTime);
+        _audio = new RecordingAudioDevice(() => Clock.RealTime, () => Clock.FrameCount) { Mixer = Mixer };
     }
 
     /// <summary>The engine of this thread; game code runs on the thread that steps its engine.</summary>
@@ -82,7 +84,26 @@ public sealed class Engine : IDisposable
     public Presentation Presentation { get; }
 
     /// <summary>Where sounds go: a recorder by default (tests read it); the desktop backend installs the speakers.</summary>
-    public AudioDevice Audio { get; set; }
+    public AudioDevice Audio
+    {
+        get => _audio;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (!ReferenceEquals(value, _audio))
+            {
+                _audio.DetachMixer();
+                value.Mixer = Mixer;
+                _audio = value;
+            }
+        }
+    }
+
+    /// <summary>The player's volumes and mute; whichever device is installed plays through them.</summary>
+    public AudioMixer Mixer { get; } = new();
+
+    /// <summary>The window fills the screen; the desktop backend follows this, F11 flips it.</summary>
+    public bool FullScreen { get; set; }
 
     /// <summary>A screenshot asked for during this frame (<see cref="Application.CaptureScreenshot"/>), taken by the backend once the frame is drawn.</summary>
     public string? ScreenshotRequest { get; private set; }
@@ -113,6 +134,17 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>Adds an overlay over every scene of this engine, on top of those added before it.</summary>
+    public void AddOverlay(IScreenOverlay overlay)
+    {
+        if (!_overlays.Contains(overlay))
+        {
+            _overlays.Add(overlay);
+        }
+    }
+
+    public void RemoveOverlay(IScreenOverlay overlay) => _overlays.Remove(overlay);
+
     public T? GetSystem<T>() where T : class, IFrameSystem
     {
         foreach (var s in _systems)
@@ -138,6 +170,10 @@ public sealed class Engine : IDisposable
         _current = this;
         Clock.BeginFrame(unscaledDeltaTime);
         Input.BeginFrame(unscaledDeltaTime, ScreenHeight);
+        for (int i = 0; i < _overlays.Count; i++)
+        {
+            RunOverlay(_overlays[i], static (o, e) => o.BeforeUpdate(e));
+        }
         FlushStarts();
 
         int steps = 0;
@@ -177,6 +213,10 @@ public sealed class Engine : IDisposable
     {
         Presentation.Gui.BeginPass(this);
         Run(_gui, static c => c.OnGUI());
+        for (int i = 0; i < _overlays.Count; i++)
+        {
+            RunOverlay(_overlays[i], static (o, e) => o.OnGui(e));
+        }
     }
 
     public void EndFrame()
@@ -216,6 +256,18 @@ public sealed class Engine : IDisposable
                     }
                 }
             }
+        }
+    }
+
+    private void RunOverlay(IScreenOverlay overlay, Action<IScreenOverlay, Engine> call)
+    {
+        try
+        {
+            call(overlay, this);
+        }
+        catch (Exception ex)
+        {
+            ReportSystemException(overlay.GetType().Name, ex);
         }
     }
 
@@ -440,6 +492,9 @@ public sealed class EngineOptions
 
     /// <summary>A store to use instead of the one in <see cref="DataDirectory"/> (tests that restart an engine over one store).</summary>
     public PreferenceStore? Preferences { get; init; }
+
+    /// <summary>Overrides the application identifier the build carries (tests, repackaged builds).</summary>
+    public string? ApplicationIdentifier { get; init; }
 }
 
 /// <summary>An engine service that runs once per frame after the frame step and the timed routines (tweens, for example).</summary>

@@ -23,6 +23,7 @@ internal sealed class DesktopWindow : IDisposable
     private long _nextFrameAt;
     private int _refreshRate;
     private bool _vsync;
+    private bool _fullScreen;
 
     // GL drivers do not reliably survive closing a window and opening another in the same process: under load the
     // second context came up with stale function pointers and crashed in its first texture upload. So the first
@@ -71,7 +72,8 @@ internal sealed class DesktopWindow : IDisposable
             Raylib.SetWindowState(ConfigFlags.VSyncHint);
             _vsync = true;
         }
-        _renderer = new FrameRenderer();
+        _fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        _renderer = new FrameRenderer(engine.Presentation.Log);
         _audio = new SpeakerAudioDevice(() => engine.Clock.RealTime);
         engine.Audio = _audio;
         engine.Input.MouseAsTouch = true;
@@ -145,7 +147,12 @@ internal sealed class DesktopWindow : IDisposable
         }
         if (_pump.Pump(_source, engine.Input))
         {
+            engine.FullScreen = !engine.FullScreen;
+        }
+        if (engine.FullScreen != _fullScreen)
+        {
             Raylib.ToggleBorderlessWindowed();
+            _fullScreen = engine.FullScreen;
         }
         engine.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
         engine.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());

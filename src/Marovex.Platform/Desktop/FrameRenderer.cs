@@ -13,8 +13,11 @@ using RlMaterial = Raylib_cs.Material;
 namespace Marovex.Platform.Desktop;
 
 /// <summary>
-/// Draws one frame: every camera's view of the render list (sky or clear, opaque batches, translucent items far to
-/// near without depth writes, world text), then the UI elements, then the GUI pass's commands.
+/// Draws one frame: screen masks first (at the nearest depth, so nothing behind them is shaded), then every camera's
+/// view of the render list, then the UI elements, then the GUI pass's commands. A view with a sea is drawn in the
+/// order water needs: from above, sky, sea (no depth), then the world, whose parts under the surface the world shader
+/// fades into the water; from below, the deep, the world, then the surface over whatever lies above it. Translucent
+/// items come last, far to near without depth writes.
 /// The engine's left-handed world reaches OpenGL's right-handed one through the view matrix, which mirrors z once.
 /// </summary>
 internal sealed unsafe class FrameRenderer : IDisposable
@@ -22,15 +25,22 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly WorldShader _shader = new();
+    private readonly SeaShader _seaShader = new();
+    private readonly BackgroundShader _background = new();
     private readonly GpuResources _gpu = new();
-    private readonly ScreenText _text = new();
+    private readonly ScreenText _text;
+    private readonly List<(CameraView View, int Index)> _masks = new();
     private RlMaterial _material;
+    private RlMaterial _seaMaterial;
     private Matrix4x4[] _instances = new Matrix4x4[256];
 
-    public FrameRenderer()
+    public FrameRenderer(PresentationLog log)
     {
+        _text = new ScreenText(log.FontMissing);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _seaMaterial = Raylib.LoadMaterialDefault();
+        _seaMaterial.Shader = _seaShader.Shader;
     }
 
     /// <summary>Instanced draws issued in the last frame (the cost that matters under software GL).</summary>
@@ -40,28 +50,65 @@ internal sealed unsafe class FrameRenderer : IDisposable
     {
         DrawCalls = 0;
         int w = engine.ScreenWidth, h = engine.ScreenHeight;
-        // Under software GL every full-screen fill costs: clear only when the first camera keeps what is behind it.
-        if (list.Views.Count == 0 || list.Views[0].Camera.ClearFlags == CameraClear.DepthOnly)
-        {
-            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        }
+        float aspect = h > 0 ? (float)w / h : 1f;
         var settings = engine.Presentation.Settings;
         var views = list.Views;
+        float time = (float)(engine.Clock.SceneTime % 3600.0);
+        FindMasks(views);
+        // One clear of colour and depth for the whole frame: a second full-screen pass would cost as much again.
+        Raylib.ClearBackground(views.Count == 0 ? new RlColor(0, 0, 0, 255) : ToRl(ClearColor(views[0], settings)));
         for (int v = 0; v < views.Count; v++)
         {
             var view = views[v];
-            Clear(view.Camera, settings, w, h);
-            Begin3D(view.Camera, w, h);
-            _shader.SetScene(
-                view.Camera.Transform.Position,
-                Vector3.Normalize(settings.SunDirection.LengthSquared() > 0f ? settings.SunDirection : -Vector3.UnitY),
-                Rgb(settings.SunColor), Rgb(settings.AmbientColor), Rgb(settings.FogColor),
-                settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero);
-            DrawRuns(view.Camera, CollectionsMarshal.AsSpan(view.OpaqueItems));
+            var cam = view.Camera;
+            if (v > 0)
+            {
+                ClearLater(view);
+            }
+            // Every clear of depth forgets the masks: they go back before this camera draws.
+            StampMasks(view, w, h);
+            var look = Look(view, settings, time);
+            bool scissor = Opening(view, w, h, out var hole);
+            if (scissor)
+            {
+                Raylib.BeginScissorMode((int)hole.X, (int)hole.Y, (int)hole.Width, (int)hole.Height);
+            }
+            Begin3D(cam, w, h);
+            _shader.SetLook(look);
+            _seaShader.SetLook(look);
+            _background.SetLook(look);
+            var opaque = CollectionsMarshal.AsSpan(view.OpaqueItems);
+            int standard = CountStandard(opaque);
+            bool sky = cam.ClearFlags == CameraClear.Sky;
+            if (look.Underwater)
+            {
+                if (sky)
+                {
+                    _background.Draw(cam, aspect, underwater: true);
+                }
+                DrawRuns(cam, opaque[..standard]);
+                DrawRuns(cam, opaque[standard..]);
+            }
+            else
+            {
+                if (sky)
+                {
+                    _background.Draw(cam, aspect, underwater: false);
+                }
+                // The surface writes no depth: what lies under it is drawn next and fades into the water itself.
+                Rlgl.DisableDepthMask();
+                DrawRuns(cam, opaque[standard..]);
+                Rlgl.EnableDepthMask();
+                DrawRuns(cam, opaque[..standard]);
+            }
             Rlgl.DisableDepthMask();
-            DrawRuns(view.Camera, CollectionsMarshal.AsSpan(view.TransparentItems));
+            DrawRuns(cam, CollectionsMarshal.AsSpan(view.TransparentItems));
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
+            if (scissor)
+            {
+                Raylib.EndScissorMode();
+            }
             foreach (var t in view.TextItems)
             {
                 DrawWorldText(t);
@@ -130,32 +177,156 @@ internal sealed unsafe class FrameRenderer : IDisposable
         _text.DrawIn(c.Text, r.X, r.Y, r.Width, r.Height, ax, 0.5f, size, ToRl(c.TextColor));
     }
 
-    private static void Clear(Camera cam, RenderSettings s, int w, int h)
+    private static Color ClearColor(CameraView view, RenderSettings s) => view.Camera.ClearFlags switch
     {
-        switch (cam.ClearFlags)
-        {
-            case CameraClear.Sky:
-                // The gradient covers every pixel, so only depth needs clearing underneath it.
-                ClearDepth();
-                Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(s.SkyTopColor), ToRl(s.SkyHorizonColor));
-                Rlgl.DrawRenderBatchActive();
-                break;
-            case CameraClear.SolidColor:
-                Raylib.ClearBackground(ToRl(cam.BackgroundColor));
-                break;
-            default:
-                // Depth only: keep the picture, forget how far it was, so this camera draws over it.
-                ClearDepth();
-                break;
-        }
-    }
+        CameraClear.Sky => IsUnderwater(view) ? UnderwaterFog(view, s) : s.FogColor,
+        CameraClear.SolidColor => view.Camera.BackgroundColor,
+        _ => Color.Black,
+    };
 
-    private static void ClearDepth()
+    /// <summary>Clears for a camera after the first.</summary>
+    private static void ClearLater(CameraView view)
     {
         Rlgl.DrawRenderBatchActive();
+        if (view.Camera.ClearFlags == CameraClear.SolidColor)
+        {
+            Raylib.ClearBackground(ToRl(view.Camera.BackgroundColor));
+            return;
+        }
+        // Sky and overlays keep the picture and forget how far it was; the sky paints itself behind the world.
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private static bool IsUnderwater(CameraView view) =>
+        view.SeaLevel is { } level && view.Camera.Transform.Position.Y < level;
+
+    /// <summary>The deep water's colour, level with the eye: lighter near the surface, darker deeper down.</summary>
+    internal static Color UnderwaterFog(CameraView view, RenderSettings s)
+    {
+        float depth = MathF.Max(0f, (view.SeaLevel ?? 0f) - view.Camera.Transform.Position.Y);
+        float fade = 0.3f + 0.7f * MathF.Exp(-depth * 0.015f);
+        var c = s.UnderwaterColor;
+        return new Color(c.R * fade, c.G * fade, c.B * fade);
+    }
+
+    private static ViewLook Look(CameraView view, RenderSettings s, float time)
+    {
+        bool underwater = IsUnderwater(view);
+        var sun = s.SunDirection.LengthSquared() > 0f ? Vector3.Normalize(s.SunDirection) : -Vector3.UnitY;
+        var look = new ViewLook
+        {
+            ViewPos = view.Camera.Transform.Position,
+            SunDir = sun,
+            SunColor = Rgb(s.SunColor),
+            Ambient = Rgb(s.AmbientColor),
+            SkyTop = Rgb(s.SkyTopColor),
+            SkyHorizon = Rgb(s.SkyHorizonColor),
+            HasSea = view.SeaLevel.HasValue,
+            SeaLevel = view.SeaLevel ?? 0f,
+            SeaColor = Rgb(view.SeaColor),
+            Underwater = underwater,
+            Time = time,
+        };
+        if (underwater)
+        {
+            look.FogColor = Rgb(UnderwaterFog(view, s));
+            look.FogRange = new Vector2(2f, s.UnderwaterFogEnd);
+        }
+        else
+        {
+            look.FogColor = Rgb(s.FogColor);
+            look.FogRange = s.FogEnabled ? new Vector2(s.FogStart, s.FogEnd) : Vector2.Zero;
+        }
+        return look;
+    }
+
+    /// <summary>Opaque items sort by flags first, so the standard ones come before the sea and the masks.</summary>
+    private static int CountStandard(ReadOnlySpan<DrawItem> items)
+    {
+        int n = 0;
+        while (n < items.Length && (items[n].Flags & (DrawFlags.Sea | DrawFlags.ScreenMask)) == 0)
+        {
+            n++;
+        }
+        return n;
+    }
+
+    private void FindMasks(IReadOnlyList<CameraView> views)
+    {
+        _masks.Clear();
+        for (int v = 0; v < views.Count; v++)
+        {
+            var items = views[v].OpaqueItems;
+            for (int i = 0; i < items.Count; i++)
+            {
+                if ((items[i].Flags & DrawFlags.ScreenMask) != 0)
+                {
+                    _masks.Add((views[v], i));
+                }
+            }
+        }
+    }
+
+    /// <summary>Paints the screen masks of every other camera at the nearest depth, before this camera draws.</summary>
+    private void StampMasks(CameraView current, int w, int h)
+    {
+        bool any = false;
+        foreach (var (view, index) in _masks)
+        {
+            if (view == current)
+            {
+                continue;
+            }
+            if (!any)
+            {
+                _shader.SetFlatDepth(true);
+                any = true;
+            }
+            Begin3D(view.Camera, w, h);
+            var item = view.OpaqueItems[index];
+            Put(0, item.World, item.Color);
+            Submit(item, 1);
+            Raylib.EndMode3D();
+        }
+        if (any)
+        {
+            _shader.SetFlatDepth(false);
+        }
+    }
+
+    /// <summary>
+    /// The screen rectangle (top-left pixels) inside another camera's mask opening: this camera need draw nothing
+    /// outside it.
+    /// </summary>
+    private bool Opening(CameraView current, int w, int h, out Rectangle rect)
+    {
+        rect = default;
+        foreach (var (view, index) in _masks)
+        {
+            var item = view.OpaqueItems[index];
+            if (view == current || item.Mesh.Opening == Vector2.Zero)
+            {
+                continue;
+            }
+            var cam = view.Camera;
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            for (int k = 0; k < 4; k++)
+            {
+                var corner = new Vector3(item.Mesh.Opening.X * ((k & 1) == 0 ? -0.5f : 0.5f), item.Mesh.Opening.Y * ((k & 2) == 0 ? -0.5f : 0.5f), 0f);
+                var screen = cam.WorldToScreenPoint(Vector3.Transform(corner, item.World));
+                minX = MathF.Min(minX, screen.X);
+                maxX = MathF.Max(maxX, screen.X);
+                minY = MathF.Min(minY, h - screen.Y);
+                maxY = MathF.Max(maxY, h - screen.Y);
+            }
+            float x0 = MathF.Max(0f, MathF.Floor(minX)), y0 = MathF.Max(0f, MathF.Floor(minY));
+            float x1 = MathF.Min(w, MathF.Ceiling(maxX)), y1 = MathF.Min(h, MathF.Ceiling(maxY));
+            rect = new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+            return true;
+        }
+        return false;
     }
 
     private static void Begin3D(Camera cam, int w, int h)
@@ -195,6 +366,12 @@ internal sealed unsafe class FrameRenderer : IDisposable
         while (i < items.Length)
         {
             ref readonly var first = ref items[i];
+            if ((first.Flags & DrawFlags.ScreenMask) != 0)
+            {
+                // Already on screen: stamped before the world.
+                i++;
+                continue;
+            }
             if (first.Particles is { } ps)
             {
                 DrawParticles(cam, first, ps);
@@ -249,13 +426,17 @@ internal sealed unsafe class FrameRenderer : IDisposable
             return;
         }
         bool doubleSided = (item.Flags & DrawFlags.DoubleSided) != 0;
-        _shader.SetMode((item.Flags & DrawFlags.NoLight) == 0, (item.Flags & DrawFlags.NoFog) == 0, item.Texture is not null);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.TextureOf(item.Texture);
+        bool sea = (item.Flags & DrawFlags.Sea) != 0;
+        if (!sea)
+        {
+            _shader.SetMode((item.Flags & DrawFlags.NoLight) == 0, (item.Flags & DrawFlags.NoFog) == 0, item.Texture is not null);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.TextureOf(item.Texture);
+        }
         if (doubleSided)
         {
             Rlgl.DisableBackfaceCulling();
         }
-        Raylib.DrawMeshInstanced(_gpu.MeshOf(item.Mesh), _material, _instances, count);
+        Raylib.DrawMeshInstanced(_gpu.MeshOf(item.Mesh), sea ? _seaMaterial : _material, _instances, count);
         if (doubleSided)
         {
             Rlgl.EnableBackfaceCulling();
@@ -344,9 +525,15 @@ internal sealed unsafe class FrameRenderer : IDisposable
     public void Dispose()
     {
         _gpu.Dispose();
+        _text.Dispose();
         _shader.Dispose();
-        // The material's shader is ours and already gone; free only its map array.
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        _seaShader.Dispose();
+        _background.Dispose();
+        // The materials' shaders are ours and already gone; free only their map arrays.
+        var none = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        _material.Shader = none;
+        _seaMaterial.Shader = none;
         Raylib.UnloadMaterial(_material);
+        Raylib.UnloadMaterial(_seaMaterial);
     }
 }

@@ -70,7 +70,7 @@ internal sealed unsafe class SpeakerAudioDevice : AudioDevice, IDisposable
         }
     }
 
-    protected override void OnPlay(AudioVoice voice, AudioClip clip, float volume, bool loop, string source)
+    protected override void OnPlay(AudioVoice voice, AudioClip clip, float volume, bool loop, AudioChannel channel, string source)
     {
         if (!_ready)
         {

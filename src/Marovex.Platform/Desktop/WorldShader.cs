@@ -1,42 +1,16 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Marovex.Platform.Desktop;
 
 /// <summary>
-/// The one shader the world is drawn with: instanced, lit by the sun and ambient light, fogged by distance.
+/// The shader the world is drawn with: instanced, lit by the sun and ambient light, fogged by distance. Where the view
+/// has a sea, what lies below the surface while the camera is above it fades into the water with the length of water
+/// the eye looks through, so hulls show a waterline and dived shapes read as under water without any blending.
 /// Each instance's colour rides in the unused bottom row of its transform (an affine transform's row is always
 /// 0, 0, 0, 1), so one instanced draw covers objects of any colour without a second instance buffer.
 /// </summary>
-internal sealed unsafe class WorldShader : IDisposable
+internal sealed unsafe class WorldShader : ShaderProgram
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragTint;
-        void main()
-        {
-            mat4 m = instanceTransform;
-            fragTint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            vec4 world = m * vec4(vertexPosition, 1.0);
-            mat3 r = mat3(m);
-            // Normals go through the inverse transpose; for rotation times scale that is r with each axis divided by scale squared.
-            vec3 inv = vec3(1.0 / max(dot(r[0], r[0]), 1e-8), 1.0 / max(dot(r[1], r[1]), 1e-8), 1.0 / max(dot(r[2], r[2]), 1e-8));
-            fragNormal = r * (vertexNormal * inv);
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * world;
-        }
-        """;
-
     private const string Fragment = """
         #version 330
         in vec3 fragPosition;
@@ -44,16 +18,11 @@ internal sealed unsafe class WorldShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragTint;
         uniform sampler2D texture0;
-        uniform vec3 viewPos;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform int lit;
         uniform int fogged;
         uniform int textured;
         out vec4 finalColor;
+        """ + WaterLight.Common + """
         void main()
         {
             // Most of the world is plain colour; sampling a white texture per pixel costs time under software GL.
@@ -65,70 +34,54 @@ internal sealed unsafe class WorldShader : IDisposable
                 float d = max(dot(n, -sunDir), 0.0);
                 c = c * (ambient + sunColor * d);
             }
-            if (fogged == 1 && fogRange.y > fogRange.x)
+            vec3 toFrag = fragPosition - viewPos;
+            float dist = length(toFrag);
+            if (hasSea == 1 && underwater == 0 && fragPosition.y < seaLevel)
             {
-                float f = clamp((length(fragPosition - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                c = mix(c, fogColor, f);
+                vec3 v = toFrag / max(dist, 1e-4);
+                float down = max(-v.y, 0.02);
+                float through = (seaLevel - fragPosition.y) / down;
+                float k = 1.0 - exp(-through * 0.3);
+                float toSurface = max(viewPos.y - seaLevel, 0.0) / down;
+                c = mix(c * vec3(0.55, 0.8, 0.85), seaFromAbove(v, vec3(0.0, 1.0, 0.0), toSurface), k);
+            }
+            else if (fogged == 1)
+            {
+                c = mix(c, fogColor, fogAmount(dist));
             }
             finalColor = vec4(c, base.a);
         }
         """;
 
-    private readonly int _viewPos, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _lit, _fogged, _textured;
-    private int _litValue = -1, _foggedValue = -1, _texturedValue = -1;
+    private readonly int _lit, _fogged, _textured, _flatDepth;
+    private int _litValue = -1, _foggedValue = -1, _texturedValue = -1, _flatValue = -1;
 
-    public WorldShader()
+    public WorldShader() : base(WaterLight.InstancedVertex, Fragment, "world")
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("The world shader did not compile on this GL driver (OpenGL 3.3 is needed).");
-        }
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
-        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _lit = Raylib.GetShaderLocation(Shader, "lit");
-        _fogged = Raylib.GetShaderLocation(Shader, "fogged");
-        _textured = Raylib.GetShaderLocation(Shader, "textured");
-    }
-
-    public Shader Shader { get; }
-
-    public void SetScene(Vector3 viewPos, Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
-    {
-        Set(_viewPos, viewPos);
-        Set(_sunDir, sunDir);
-        Set(_sunColor, sunColor);
-        Set(_ambient, ambient);
-        Set(_fogColor, fogColor);
-        Raylib.SetShaderValue(Shader, _fogRange, &fogRange, ShaderUniformDataType.Vec2);
+        _lit = Loc("lit");
+        _fogged = Loc("fogged");
+        _textured = Loc("textured");
+        _flatDepth = Loc("flatDepth");
     }
 
     public void SetMode(bool lit, bool fogged, bool textured)
     {
-        int l = lit ? 1 : 0, f = fogged ? 1 : 0, t = textured ? 1 : 0;
-        if (t != _texturedValue)
-        {
-            _texturedValue = t;
-            Raylib.SetShaderValue(Shader, _textured, &t, ShaderUniformDataType.Int);
-        }
-        if (l != _litValue)
-        {
-            _litValue = l;
-            Raylib.SetShaderValue(Shader, _lit, &l, ShaderUniformDataType.Int);
-        }
-        if (f != _foggedValue)
-        {
-            _foggedValue = f;
-            Raylib.SetShaderValue(Shader, _fogged, &f, ShaderUniformDataType.Int);
-        }
+        Change(_textured, textured, ref _texturedValue);
+        Change(_lit, lit, ref _litValue);
+        Change(_fogged, fogged, ref _foggedValue);
     }
 
-    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+    /// <summary>Everything drawn next lands at the nearest depth (screen masks).</summary>
+    public void SetFlatDepth(bool on) => Change(_flatDepth, on, ref _flatValue);
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    private void Change(int loc, bool on, ref int current)
+    {
+        int v = on ? 1 : 0;
+        if (v != current)
+        {
+            current = v;
+            Set(loc, v);
+        }
+    }
 }

@@ -21,6 +21,9 @@ public sealed class Host(Engine engine, IBackend backend)
     /// <summary>Frames run so far.</summary>
     public int Frame { get; private set; }
 
+    /// <summary>From the start of the process to the end of the first frame (shown, in a window): what a player waits.</summary>
+    public TimeSpan? FirstFrameAfter { get; private set; }
+
     /// <summary>Sources feed input before each frame, in the order added.</summary>
     public void AddInputSource(IInputSource source)
     {
@@ -72,6 +75,11 @@ public sealed class Host(Engine engine, IBackend backend)
             Engine.EndFrame();
             long t3 = Stopwatch.GetTimestamp();
             stats.FrameEnded((t1 - t0) + (t3 - t2), t3 - start);
+            if (FirstFrameAfter is null)
+            {
+                using var process = Process.GetCurrentProcess();
+                FirstFrameAfter = DateTime.Now - process.StartTime;
+            }
             Frame++;
         }
         stats.EndRun();

@@ -137,7 +137,7 @@ public static partial class HostLauncher
                 output.WriteLine(stats.FormatLine(hash));
             }
             hooks.WriteExitLines?.Invoke(engine, output);
-            LogStopped(log, host.Frame);
+            LogStopped(log, host.Frame, host.FirstFrameAfter?.TotalMilliseconds ?? 0);
             return exit;
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -182,8 +182,8 @@ public static partial class HostLauncher
     [LoggerMessage(EventId = 2, Level = LogLevel.Information, Message = "Starting on the {Backend} backend: scene {Scene}, screen {Size}, data folder {Folder}")]
     private static partial void LogStarting(ILogger logger, string backend, string scene, string size, string folder);
 
-    [LoggerMessage(EventId = 3, Level = LogLevel.Information, Message = "Stopped after {Frames} frames")]
-    private static partial void LogStopped(ILogger logger, int frames);
+    [LoggerMessage(EventId = 3, Level = LogLevel.Information, Message = "Stopped after {Frames} frames; the first ended {FirstFrameMs:F0} ms after the process started")]
+    private static partial void LogStopped(ILogger logger, int frames, double firstFrameMs);
 
     [LoggerMessage(EventId = 4, Level = LogLevel.Critical, Message = "The run failed")]
     private static partial void LogFailed(ILogger logger, Exception ex);

@@ -95,6 +95,9 @@ public sealed class InputRecorder : IInputSource, IInputObserver, IDisposable
     public void OnTouchUp(int id) =>
         Emit(_line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{{\"frame\":{_frame},\"touch\":\"up\",\"id\":{id}}}", out int n), n);
 
+    public void OnTilt(Vector3 reading) =>
+        Emit(_line.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{{\"frame\":{_frame},\"tilt\":\"set\",\"x\":{reading.X},\"y\":{reading.Y},\"z\":{reading.Z}}}", out int n), n);
+
     private void Detach()
     {
         if (_engine is { } engine && engine.Input.Observer == this)

@@ -14,6 +14,7 @@ namespace Marovex.Platform.Hosting;
 /// Positions are pixels from the top-left of the window, as in a screenshot. Touch phases and movements follow from
 /// the events. Mouse buttons are 0 (left), 1 (right), 2 (middle); <c>"mouse":"move"</c> takes x and y,
 /// <c>"mouse":"wheel"</c> an <c>amount</c>, and a mouse or touch release may carry the x and y it ends at.
+/// <c>{"frame":60,"tilt":"set","x":0.3,"y":0,"z":-0.95}</c> sets the accelerometer reading (in g) until the next tilt.
 /// Blank lines are skipped; events of one frame play in file order.
 /// </summary>
 public sealed class InputScript : IInputSource
@@ -26,7 +27,7 @@ public sealed class InputScript : IInputSource
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private static readonly string[] KnownFields = ["frame", "touch", "key", "mouse", "id", "name", "button", "x", "y", "amount"];
+    private static readonly string[] KnownFields = ["frame", "touch", "key", "mouse", "tilt", "id", "name", "button", "x", "y", "z", "amount"];
 
     private readonly InputEvent[] _events;
     private int _next;
@@ -141,6 +142,9 @@ public sealed class InputScript : IInputSource
             case InputEventKind.MouseWheel:
                 input.QueueMouseWheel(e.Amount);
                 break;
+            case InputEventKind.Tilt:
+                input.QueueTilt(e.Reading);
+                break;
         }
     }
 
@@ -199,10 +203,11 @@ public sealed class InputScript : IInputSource
             bool touch = root.TryGetProperty("touch", out _);
             bool key = root.TryGetProperty("key", out _);
             bool mouse = root.TryGetProperty("mouse", out _);
-            int kinds = (touch ? 1 : 0) + (key ? 1 : 0) + (mouse ? 1 : 0);
+            bool tilt = root.TryGetProperty("tilt", out _);
+            int kinds = (touch ? 1 : 0) + (key ? 1 : 0) + (mouse ? 1 : 0) + (tilt ? 1 : 0);
             if (kinds != 1)
             {
-                throw Fail("touch|key|mouse", kinds == 0
+                throw Fail("touch|key|mouse|tilt", kinds == 0
                     ? "missing: each line needs one of them"
                     : "a line holds one event: give only one of them");
             }
@@ -210,7 +215,18 @@ public sealed class InputScript : IInputSource
             {
                 return ReadTouch(frame);
             }
+            if (tilt)
+            {
+                return [ReadTilt(frame)];
+            }
             return key ? [ReadKey(frame)] : [ReadMouse(frame)];
+        }
+
+        private InputEvent ReadTilt(int frame)
+        {
+            Choice("tilt", "set");
+            Allow("tilt", "set", ["frame", "tilt", "x", "y", "z"]);
+            return new InputEvent(frame, InputEventKind.Tilt, 0, null, Reading: new Vector3(Number("x"), Number("y"), Number("z")));
         }
 
         private InputEvent[] ReadTouch(int frame)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Marovex.Platform.Audio;
 using Marovex.Platform.Core;
 using Marovex.Platform.IO;
 
@@ -51,7 +52,7 @@ public static class StateDigest
 
     public static string FormatHash(ulong hash) => hash.ToString("x16", CultureInfo.InvariantCulture);
 
-    /// <summary>Scene name, frame, time scale, each object (path, tag, active, world position) and the static state, as indented JSON.</summary>
+    /// <summary>Scene name, frame, time scale, each object (path, tag, active, world position), the sounds a headless run played and the static state, as indented JSON.</summary>
     public static byte[] ToJson(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -81,6 +82,25 @@ public static class StateDigest
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            if (engine.Audio is RecordingAudioDevice recorder)
+            {
+                // What a headless run would have sounded like, in the order it started.
+                w.WriteStartArray("sounds");
+                foreach (var p in recorder.Played)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("clip", p.Clip);
+                    w.WriteString("source", p.Source);
+                    w.WriteNumber("frame", p.Frame);
+                    w.WritePropertyName("time");
+                    WriteNumber(w, p.Time);
+                    w.WritePropertyName("volume");
+                    WriteNumber(w, p.Volume);
+                    w.WriteBoolean("loop", p.Loop);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            }
             w.WriteStartObject("static");
             foreach (var record in StaticState.Capture())
             {

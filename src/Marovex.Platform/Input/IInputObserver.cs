@@ -21,4 +21,6 @@ public interface IInputObserver
     void OnTouchMove(int id, Vector2 topLeft);
 
     void OnTouchUp(int id);
+
+    void OnTilt(Vector3 reading);
 }

@@ -41,36 +41,84 @@ public sealed class InputState
     /// <summary>Whether the mouse is reported as finger 0 (the desktop does this so touch paths work with a mouse).</summary>
     public bool MouseAsTouch { get; set; } = true;
 
-    public Vector3 Acceleration { get; set; }
+    /// <summary>A device lying flat, screen up: all of gravity points into the screen.</summary>
+    public static readonly Vector3 LevelAcceleration = new(0f, 0f, -1f);
+
+    /// <summary>How far the tilt keys lean the device, degrees.</summary>
+    public const float KeyTiltDegrees = 20f;
+
+    /// <summary>How fast the device leans over and comes back to level under the tilt keys, degrees per second.</summary>
+    public const float KeyTiltRate = 80f;
+
+    private Vector3 _deviceAcceleration = LevelAcceleration;
+    private Vector3 _acceleration = LevelAcceleration;
+    private float _keyRoll;
+    private float _keyPitch;
+
+    /// <summary>
+    /// The accelerometer, in g along the device's axes (x right, y up the screen, z out of it). On the desktop it is a
+    /// virtual device: a script's tilt (or this setter) gives the reading, and the tilt keys (A/D or Left/Right roll it,
+    /// W/S or Up/Down lean its top edge away or towards the player) lean it further, easing back when they are released.
+    /// </summary>
+    public Vector3 Acceleration
+    {
+        get => _acceleration;
+        set
+        {
+            _deviceAcceleration = value;
+            _acceleration = Leaned(value);
+        }
+    }
 
     /// <summary>Told about each raw event as it is applied; null when nobody listens.</summary>
     public IInputObserver? Observer { get; set; }
 
-    public int TouchCount => _touchCount;
+    /// <summary>Set by <see cref="WithholdThisFrame"/>: the game sees no touches, keys or buttons until the next frame.</summary>
+    public bool Withheld { get; private set; }
+
+    /// <summary>
+    /// Keeps this frame's input from everything that reads it afterwards (an overlay that covers the screen has
+    /// already taken what it needs). Held keys and fingers read as released while withheld.
+    /// </summary>
+    public void WithholdThisFrame() => Withheld = true;
+
+    public int TouchCount => Withheld ? 0 : _touchCount;
 
     public Touch GetTouch(int index) =>
-        (uint)index < (uint)_touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "No such touch this frame.");
+        (uint)index < (uint)TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "No such touch this frame.");
 
     /// <summary>Mouse position, bottom-left origin.</summary>
     public Vector2 MousePosition { get; private set; }
 
-    public float MouseWheel { get; private set; }
+    public float MouseWheel
+    {
+        get => Withheld ? 0f : _mouseWheel;
+        private set => _mouseWheel = value;
+    }
+
+    private float _mouseWheel;
 
     private float _pendingWheel;
 
-    public bool GetKey(Key k) => _keyHeld[(int)k];
+    public bool GetKey(Key k) => !Withheld && _keyHeld[(int)k];
 
-    public bool GetKeyDown(Key k) => _keyDown[(int)k];
+    public bool GetKeyDown(Key k) => !Withheld && _keyDown[(int)k];
 
-    public bool GetKeyUp(Key k) => _keyUp[(int)k];
+    public bool GetKeyUp(Key k) => !Withheld && _keyUp[(int)k];
 
-    public bool GetMouseButton(int b) => (uint)b < 3 && _mouseHeld[b];
+    public bool GetMouseButton(int b) => !Withheld && (uint)b < 3 && _mouseHeld[b];
 
-    public bool GetMouseButtonDown(int b) => (uint)b < 3 && _mouseDown[b];
+    public bool GetMouseButtonDown(int b) => !Withheld && (uint)b < 3 && _mouseDown[b];
 
-    public bool GetMouseButtonUp(int b) => (uint)b < 3 && _mouseUp[b];
+    public bool GetMouseButtonUp(int b) => !Withheld && (uint)b < 3 && _mouseUp[b];
 
-    public bool AnyKeyDown { get; private set; }
+    public bool AnyKeyDown
+    {
+        get => !Withheld && _anyKeyDown;
+        private set => _anyKeyDown = value;
+    }
+
+    private bool _anyKeyDown;
 
     /// <summary>"Horizontal": A/D and Left/Right; "Vertical": S/W and Down/Up. -1, 0 or 1.</summary>
     public float GetAxis(string name) => name switch
@@ -80,7 +128,7 @@ public sealed class InputState
         _ => throw new ArgumentException($"unknown input axis '{name}' (known: Horizontal, Vertical)", nameof(name)),
     };
 
-    private float Axis(Key a, Key b) => _keyHeld[(int)a] || _keyHeld[(int)b] ? 1f : 0f;
+    private float Axis(Key a, Key b) => !Withheld && (_keyHeld[(int)a] || _keyHeld[(int)b]) ? 1f : 0f;
 
     // Raw events ---------------------------------------------------------------------------
 
@@ -104,6 +152,9 @@ public sealed class InputState
     public void QueueTouchMove(int id, Vector2 topLeft) => _queue.Enqueue(new RawInput(RawKind.TouchMove, id, true, topLeft));
 
     public void QueueTouchUp(int id) => _queue.Enqueue(new RawInput(RawKind.TouchUp, id, false, default));
+
+    /// <summary>A new accelerometer reading, in g, applied with the next frame.</summary>
+    public void QueueTilt(Vector3 reading) => _queue.Enqueue(new RawInput(RawKind.Tilt, 0, false, default, reading));
 
     /// <summary>Forgets every held key, button and finger (focus lost, scene fixtures).</summary>
     public void ReleaseAll()
@@ -139,13 +190,15 @@ public sealed class InputState
         TouchDown,
         TouchMove,
         TouchUp,
+        Tilt,
     }
 
-    private readonly record struct RawInput(RawKind Kind, int Code, bool Down, Vector2 Position);
+    private readonly record struct RawInput(RawKind Kind, int Code, bool Down, Vector2 Position, Vector3 Reading = default);
 
     /// <summary>Applies the queued events; <paramref name="screenHeight"/> flips top-left positions to bottom-left.</summary>
     public void BeginFrame(float unscaledDelta, int screenHeight)
     {
+        Withheld = false;
         Array.Clear(_keyDown);
         Array.Clear(_keyUp);
         Array.Clear(_mouseDown);
@@ -209,6 +262,33 @@ public sealed class InputState
         }
 
         BuildTouches(unscaledDelta);
+        LeanWithKeys(unscaledDelta);
+    }
+
+    private void LeanWithKeys(float dt)
+    {
+        float roll = (Axis(Key.D, Key.Right) - Axis(Key.A, Key.Left)) * KeyTiltDegrees;
+        float pitch = (Axis(Key.W, Key.Up) - Axis(Key.S, Key.Down)) * KeyTiltDegrees;
+        float step = KeyTiltRate * dt;
+        _keyRoll = Towards(_keyRoll, roll, step);
+        _keyPitch = Towards(_keyPitch, pitch, step);
+        _acceleration = Leaned(_deviceAcceleration);
+
+        static float Towards(float from, float to, float step) =>
+            MathF.Abs(to - from) <= step ? to : from + MathF.CopySign(step, to - from);
+    }
+
+    /// <summary>The reading of the device leaned by the keys: rolled about its y axis, then its top edge tipped about x.</summary>
+    private Vector3 Leaned(Vector3 reading)
+    {
+        if (_keyRoll == 0f && _keyPitch == 0f)
+        {
+            return reading;
+        }
+        const float toRadians = MathF.PI / 180f;
+        var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _keyPitch * toRadians)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -_keyRoll * toRadians);
+        return Vector3.Transform(reading, lean);
     }
 
     private static void Tell(IInputObserver observer, RawInput e)
@@ -232,6 +312,9 @@ public sealed class InputState
                 break;
             case RawKind.TouchUp:
                 observer.OnTouchUp(e.Code);
+                break;
+            case RawKind.Tilt:
+                observer.OnTilt(e.Reading);
                 break;
         }
     }
@@ -318,6 +401,9 @@ public sealed class InputState
                 break;
             case RawKind.TouchUp:
                 EndFinger(e.Code);
+                break;
+            case RawKind.Tilt:
+                _deviceAcceleration = e.Reading;
                 break;
         }
     }

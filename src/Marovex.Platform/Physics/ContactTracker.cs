@@ -481,7 +481,7 @@ internal sealed class ContactTracker
                         c.OnTriggerExit(other);
                     }
                 }
-                else if (ContactHandlers.Handles(c.GetType(), begins))
+                else if (c.Traits.HandlesCollision(begins))
                 {
                     // Only components that handle collisions cost an allocation.
                     collision ??= new Collision

@@ -363,6 +363,13 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Rotation = rotation;
         body.SyncedVersion = t.Version;
         body.MovedStep = _step + 1;
+        // Steps close the holes destroyed bodies leave, but no step runs while the game is paused, and a paused game
+        // can still make and remove bodies every frame (colliders switched on and off). Closing them here too keeps
+        // the slots within twice the bodies alive, in the same order a step would leave them.
+        if (_bodyHoles > 0 && _bodyHoles * 2 >= _bodies.Count)
+        {
+            CompactBodies();
+        }
         body.Slot = _bodies.Count;
         _bodies.Add(body);
         return body;

@@ -11,6 +11,8 @@ public sealed class Material
     public Texture? Texture { get; set; }
     /// <summary>Both faces are drawn: a sea surface seen from below, a flag.</summary>
     public bool DoubleSided { get; set; }
-    public bool IsTransparent => Color.A < 0.999f;
+    public SurfaceKind Surface { get; set; }
+    /// <summary>Blended over what is behind it; the sea and screen masks never are, whatever their alpha.</summary>
+    public bool IsTransparent => Color.A < 0.999f && Surface == SurfaceKind.Standard;
     public Material Clone() => (Material)MemberwiseClone();
 }

@@ -12,8 +12,9 @@ public sealed class Mesh
     private readonly Func<MeshData> _build;
     private MeshData? _data;
 
-    private Mesh(string name, Vector3 boundsMin, Vector3 boundsMax, Func<MeshData> build)
+    private Mesh(string name, Vector3 boundsMin, Vector3 boundsMax, Func<MeshData> build, Vector2 opening = default)
     {
+        Opening = opening;
         Name = name;
         Id = Interlocked.Increment(ref _nextId);
         LocalBoundsMin = boundsMin;
@@ -29,6 +30,9 @@ public sealed class Mesh
     public Vector3 LocalBoundsMin { get; }
 
     public Vector3 LocalBoundsMax { get; }
+
+    /// <summary>Width and height of the elliptic opening of a <see cref="Surround"/>; zero for every other mesh.</summary>
+    public Vector2 Opening { get; }
 
     /// <summary>The triangles, built on first use.</summary>
     public MeshData Data => LazyInitializer.EnsureInitialized(ref _data, _build);
@@ -59,6 +63,17 @@ public sealed class Mesh
     public static Mesh Pyramid { get; } = new("pyramid", -Half, Half, MeshShapes.Pyramid);
     /// <summary>Flat circle of diameter 1 in the xz plane, facing +y.</summary>
     public static Mesh Disc { get; } = new("disc", new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 0f, 0.5f), MeshShapes.Disc);
+
+    /// <summary>
+    /// Square of side 1 in the xy plane facing -z, like <see cref="Quad"/>, with an elliptic opening of
+    /// <paramref name="opening"/> (width, height) in the middle: a periscope's surround. Scaled unevenly, an opening of
+    /// (d / scale x, d / scale y) stays round on screen.
+    /// </summary>
+    public static Mesh Surround(Vector2 opening)
+    {
+        var o = Vector2.Clamp(opening, new Vector2(0.01f), new Vector2(0.98f));
+        return new Mesh("surround", new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), () => MeshShapes.Surround(o), o);
+    }
 
     /// <summary>Every built-in kind, for tools and tests that go through them all.</summary>
     public static IReadOnlyList<Mesh> BuiltIn { get; } = [Box, Sphere, Cylinder, Cone, Capsule, Plane, Quad, Hemisphere, Torus, Wedge, Pyramid, Disc];

@@ -170,6 +170,33 @@ internal static class MeshShapes
         return b.Build();
     }
 
+    /// <summary>
+    /// The unit quad minus an ellipse: a band of quads from each point of the ellipse out to the square's edge along
+    /// the same direction. Steps of 1/64 turn land on the corners, so the outline keeps them.
+    /// </summary>
+    public static MeshData Surround(Vector2 opening)
+    {
+        const int steps = 64;
+        var b = new Builder();
+        var n = -Vector3.UnitZ;
+        int first = -1;
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = MathF.Tau * i / steps;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var inner = dir * opening * 0.5f;
+            var outer = dir * (0.5f / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y)));
+            int v0 = b.Vertex(new Vector3(inner, 0f), n, new Vector2(inner.X + 0.5f, 0.5f - inner.Y));
+            b.Vertex(new Vector3(outer, 0f), n, new Vector2(outer.X + 0.5f, 0.5f - outer.Y));
+            if (first >= 0)
+            {
+                b.Quad(first, first + 1, v0 + 1, v0);
+            }
+            first = v0;
+        }
+        return b.Build();
+    }
+
     /// <summary>Collects vertices and triangles; each triangle is given with its outward winding.</summary>
     private sealed class Builder
     {

@@ -10,7 +10,12 @@ internal sealed partial class PresentationLog(ILoggerFactory factory)
 
     public void UrlOpenFailed(string url, Exception ex) => LogUrlOpenFailed(_logger, url, ex);
 
+    public void FontMissing(string path) => LogFontMissing(_logger, path);
+
     public void ScreenshotFailed(string path, string reason) => LogScreenshotFailed(_logger, path, reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Font '{Path}' not found; text uses the built-in font")]
+    private static partial void LogFontMissing(ILogger logger, string path);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Screenshot '{Path}' not written: {Reason}")]
     private static partial void LogScreenshotFailed(ILogger logger, string path, string reason);

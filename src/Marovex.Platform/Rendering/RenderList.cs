@@ -15,6 +15,10 @@ public enum DrawFlags : byte
     DoubleSided = 4,
     /// <summary>Blended over what is behind, drawn after the opaque world from far to near without writing depth.</summary>
     Transparent = 8,
+    /// <summary>Open water (see <see cref="SurfaceKind.Sea"/>): drawn with the sea's own shading, after the standard opaque items.</summary>
+    Sea = 16,
+    /// <summary>A screen cover (see <see cref="SurfaceKind.ScreenMask"/>), drawn before every camera.</summary>
+    ScreenMask = 32,
 }
 
 /// <summary>One mesh instance (or one particle system) a camera draws this frame.</summary>
@@ -58,6 +62,12 @@ public sealed class CameraView
 
     public IReadOnlyList<TextItem> Texts => TextItems;
 
+    /// <summary>Height of the sea surface this camera sees (the first sea item's), or null where it sees no sea.</summary>
+    public float? SeaLevel { get; internal set; }
+
+    /// <summary>The colour of that sea surface's material.</summary>
+    public Color SeaColor { get; internal set; }
+
     /// <summary>Instanced draws this view needs (runs of equal mesh, texture and flags).</summary>
     public int BatchCount { get; internal set; }
 
@@ -90,6 +100,7 @@ public sealed class CameraView
     internal void Reset(Camera camera)
     {
         Camera = camera;
+        SeaLevel = null;
         OpaqueItems.Clear();
         TransparentItems.Clear();
         TextItems.Clear();
@@ -196,6 +207,12 @@ public sealed class RenderList
                 {
                     var world = m.Transform.LocalToWorld;
                     var mesh = m.Mesh;
+                    // Known even when no tile is in view: looking down from under the surface is still under it.
+                    if (mat.Surface == SurfaceKind.Sea && view.SeaLevel is null)
+                    {
+                        view.SeaLevel = world.M42;
+                        view.SeaColor = mat.Color;
+                    }
                     var centre = Vector3.Transform((mesh.LocalBoundsMin + mesh.LocalBoundsMax) * 0.5f, world);
                     float radius = ((mesh.LocalBoundsMax - mesh.LocalBoundsMin) * 0.5f).Length() * MaxScale(world);
                     if (!cam.SphereInView(Vector3.Transform(centre, toCamera), radius, aspect))
@@ -385,7 +402,13 @@ public sealed class RenderList
     }
 
     private static DrawFlags MaterialFlags(Material m) =>
-        (m.Unlit ? DrawFlags.NoLight | DrawFlags.NoFog : DrawFlags.None) | (m.DoubleSided ? DrawFlags.DoubleSided : DrawFlags.None);
+        (m.Unlit ? DrawFlags.NoLight | DrawFlags.NoFog : DrawFlags.None) | (m.DoubleSided ? DrawFlags.DoubleSided : DrawFlags.None)
+        | m.Surface switch
+        {
+            SurfaceKind.Sea => DrawFlags.Sea | DrawFlags.DoubleSided,
+            SurfaceKind.ScreenMask => DrawFlags.ScreenMask | DrawFlags.NoLight | DrawFlags.NoFog,
+            _ => DrawFlags.None,
+        };
 
     internal static long KeyOf(in DrawItem i) =>
         ((long)i.Flags << 56) | ((long)(i.Mesh.Id & 0xFFFFFF) << 32) | (uint)(i.Texture?.Id ?? 0);

@@ -1,7 +1,4 @@
-using System.Collections;
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 using Marovex.Platform.Core;
 
 namespace Marovex.Platform.Scenes;
@@ -9,22 +6,24 @@ namespace Marovex.Platform.Scenes;
 /// <summary>
 /// Copies an object hierarchy the way an editor copies a prefab: components are copied field by field,
 /// references that point inside the copied hierarchy are redirected to the copy, arrays and lists are copied
-/// (so a copy never shares a mutable collection with its original), and every other reference is shared.
+/// (so a copy never shares a mutable collection with its original), and every other reference is shared. Which
+/// fields those are comes from the generated component tables.
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-
     public static GameObject Clone(Engine engine, GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
     {
         ObjectDisposedException.ThrowIf(original.IsDestroyed, original);
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = new CloneMap();
         var root = CopyTree(engine, original, map);
-        foreach (var pair in map)
+        foreach (var copy in map.Copies)
         {
-            if (pair.Value is Component c)
+            if (copy is Component c)
             {
-                Remap(c, map);
+                foreach (var level in c.Traits.Chain)
+                {
+                    level.Remap?.Invoke(c, map);
+                }
             }
         }
         if (parent is not null)
@@ -34,9 +33,9 @@ internal static class ObjectCloner
         root.Transform.LocalScale = original.Transform.LocalScale;
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
-        foreach (var pair in map)
+        foreach (var copy in map.Copies)
         {
-            if (pair.Value is Component c)
+            if (copy is Component c)
             {
                 c.OnCloned();
             }
@@ -45,13 +44,13 @@ internal static class ObjectCloner
         return root;
     }
 
-    private static GameObject CopyTree(Engine engine, GameObject source, Dictionary<object, object> map)
+    private static GameObject CopyTree(Engine engine, GameObject source, CloneMap map)
     {
         var copy = GameObject.CreateDetached(source.Name, engine, source.ActiveSelf);
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
-        map[source] = copy;
-        map[source.Transform] = copy.Transform;
+        map.Add(source, copy);
+        map.Add(source.Transform, copy.Transform);
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;
@@ -64,7 +63,7 @@ internal static class ObjectCloner
             var cc = c.CloneShallow();
             cc.ResetForClone();
             copy.AddClonedComponent(cc);
-            map[c] = cc;
+            map.Add(c, cc);
         }
         foreach (var child in source.Transform.Children)
         {
@@ -73,72 +72,4 @@ internal static class ObjectCloner
         }
         return copy;
     }
-
-    private static void Remap(Component c, Dictionary<object, object> map)
-    {
-        foreach (var f in FieldsOf(c.GetType()))
-        {
-            var value = f.GetValue(c);
-            if (value is null)
-            {
-                continue;
-            }
-            var mapped = MapValue(value, map);
-            if (!ReferenceEquals(mapped, value))
-            {
-                f.SetValue(c, mapped);
-            }
-        }
-    }
-
-    private static object MapValue(object value, Dictionary<object, object> map)
-    {
-        if (map.TryGetValue(value, out var inside))
-        {
-            return inside;
-        }
-        if (value is Array array)
-        {
-            var copy = (Array)array.Clone();
-            if (!array.GetType().GetElementType()!.IsValueType)
-            {
-                for (int i = 0; i < copy.Length; i++)
-                {
-                    if (copy.GetValue(i) is { } e && map.TryGetValue(e, out var m))
-                    {
-                        copy.SetValue(m, i);
-                    }
-                }
-            }
-            return copy;
-        }
-        var type = value.GetType();
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var e in (IList)value)
-            {
-                list.Add(e is not null && map.TryGetValue(e, out var m) ? m : e);
-            }
-            return list;
-        }
-        return value;
-    }
-
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var list = new List<FieldInfo>();
-        // The base component's own bookkeeping is reset separately; only the subclasses' fields are data.
-        for (var k = t; k is not null && k != typeof(Component); k = k.BaseType)
-        {
-            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
-                {
-                    list.Add(f);
-                }
-            }
-        }
-        return list.ToArray();
-    });
 }

@@ -19,8 +19,11 @@ public sealed class FrontCameraUpwardMovement : Component
     public UiSlider? slider;
     public GameObject? WaterBlue;
     public GameObject? Bubbles;
-    /// <summary>How far the periscope extends over the slider's whole range, world units.</summary>
-    public float rise = 20f;
+    /// <summary>
+    /// How far the periscope extends over the slider's whole range, world units: 20 for every 0.8 of slider. The deepest
+    /// the submarine gets is just above 22, so from any depth the top of the slider puts the lens above the surface.
+    /// </summary>
+    public float rise = 60f;
 
     private float _baseHeight;
     private Action<float>? _onValueChanged;

@@ -1,4 +1,5 @@
 using Marovex.scenes.gameplay;
+using Marovex.scenes.menus;
 
 namespace Marovex.scenes;
 
@@ -21,21 +22,23 @@ internal static class GameScenes
     public const string SelectLevel = "SelectLevel";
     public const string FlightRange = "FlightRange";
     public const string LandRange = "LandRange";
+    public const string Settings = "Settings";
 
     public static readonly IReadOnlyList<GameScene> Table =
     [
-        new(Loading, null),
-        new(MainMenu, null),
-        new(MainMenuScene, null),
-        new(LevelSelection, null),
+        new(Loading, LoadingScene.Build),
+        new(MainMenu, MenuScene.Build),
+        new(MainMenuScene, MenuScene.Build),
+        new(LevelSelection, LevelSelectionScene.Build),
         new(GamePlay, GamePlayScene.Build),
         new(Level1, null),
         new(Level2, null),
         new(SelectLevel, null),
         new(FlightRange, null),
         new(LandRange, null),
+        new(Settings, SettingsMenu.Build),
     ];
 
     /// <summary>The scene the game opens on when the command line names none.</summary>
-    public const string First = GamePlay;
+    public const string First = Loading;
 }

@@ -1,4 +1,5 @@
 using Marovex.Platform.Core;
+using Marovex.Platform.Ui;
 
 namespace Marovex.services;
 
@@ -16,9 +17,17 @@ public static class AdvertLayout
     /// <summary>The banner strip in GUI pixels (top-left origin) for a screen of this size, scaled as the layouts are.</summary>
     public static Rect BannerStrip(int screenWidth, int screenHeight)
     {
-        float scale = MathF.Min(screenWidth / 800f, screenHeight / 480f);
+        float scale = UiElement.ScaleFor(screenWidth, screenHeight);
         float w = BannerWidth * scale;
         float h = BannerHeight * scale;
         return new Rect((screenWidth - w) * 0.5f, screenHeight - h, w, h);
+    }
+
+    /// <summary>The close (or skip) button of a full-screen advert: the top-right corner, where players look for it.</summary>
+    public static Rect CloseButton(int screenWidth, int screenHeight)
+    {
+        float scale = UiElement.ScaleFor(screenWidth, screenHeight);
+        float w = 240f * scale, h = 44f * scale, margin = 14f * scale;
+        return new Rect(screenWidth - w - margin, margin, w, h);
     }
 }

@@ -9,7 +9,10 @@ namespace Marovex.services;
 /// <summary>
 /// The default analytics service: every event becomes one JSON line appended to <see cref="FileName"/> in the data
 /// folder. Without a data folder (tests, throw-away runs) events are kept in <see cref="Events"/> instead.
-/// A log that cannot be written never stops the game: the failure is reported once and the event is dropped.
+/// The frame only builds the line; a background writer appends it, so a slow disk never holds up a frame. Each line
+/// goes to the file in one write, so a crash can cut off at most the last line, and a line cut off by an earlier
+/// crash is closed before anything is appended after it. A log that cannot be written never stops the game: the
+/// failure is reported once and the event is dropped.
 /// </summary>
 public sealed partial class AnalyticsLog : IAnalytics
 {
@@ -21,7 +24,15 @@ public sealed partial class AnalyticsLog : IAnalytics
     private readonly TimeProvider _clock;
     private readonly List<AnalyticsEvent> _kept = new();
     private readonly ArrayBufferWriter<byte> _line = new(256);
+    private readonly Queue<PendingLine> _queue = new();
+    private readonly object _gate = new();
+    private bool _draining;
+    private bool _exitHooked;
+    private int _unwritten;
+    private ILogger? _failureLog;
     private bool _reportedFailure;
+
+    private readonly record struct PendingLine(string Path, byte[] Bytes);
 
     /// <summary>Writes into the data folder of the engine that is running when an event is sent.</summary>
     public AnalyticsLog()
@@ -43,6 +54,26 @@ public sealed partial class AnalyticsLog : IAnalytics
 
     public void ProgressionEvent(ProgressionStatus status, string name) =>
         Record(new AnalyticsEvent(_clock.GetUtcNow(), AnalyticsEvent.ProgressionKind, name, status, 0f));
+
+    /// <summary>Waits until every event sent so far is in the file (or dropped), at most <paramref name="timeout"/>; false if time ran out.</summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (_gate)
+        {
+            while (_unwritten > 0)
+            {
+                long left = deadline - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(_gate, (int)left))
+                {
+                    return _unwritten == 0;
+                }
+            }
+        }
+        return true;
+    }
+
+    public bool Flush() => Flush(TimeSpan.FromSeconds(5));
 
     /// <summary>The JSON line for an event, without its line break.</summary>
     public static void WriteJson(in AnalyticsEvent e, IBufferWriter<byte> output)
@@ -75,23 +106,109 @@ public sealed partial class AnalyticsLog : IAnalytics
         _line.ResetWrittenCount();
         WriteJson(e, _line);
         _line.Write("\n"u8);
+        _failureLog ??= Engine.CurrentOrNull?.Logging.CreateLogger("Marovex.Analytics");
+        lock (_gate)
+        {
+            _queue.Enqueue(new PendingLine(Path.Combine(folder, FileName), _line.WrittenSpan.ToArray()));
+            _unwritten++;
+            if (!_exitHooked)
+            {
+                _exitHooked = true;
+                // Events still queued when the game exits are written on the way out.
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush(TimeSpan.FromSeconds(2));
+            }
+            if (_draining)
+            {
+                return;
+            }
+            _draining = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static log => log.Drain(), this, preferLocal: false);
+    }
+
+    /// <summary>Writes queued lines until none are left, holding the file open only while there is something to write.</summary>
+    private void Drain()
+    {
+        FileStream? file = null;
+        string? openPath = null;
         try
         {
-            Directory.CreateDirectory(folder);
-            // One write per line, so a crash can cut off at most the last event, never mix two.
-            using var file = new FileStream(Path.Combine(folder, FileName), FileMode.Append, FileAccess.Write, FileShare.Read);
-            file.Write(_line.WrittenSpan);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            if (!_reportedFailure)
+            while (true)
             {
-                _reportedFailure = true;
-                var logging = Engine.CurrentOrNull?.Logging;
-                if (logging is not null)
+                PendingLine line;
+                lock (_gate)
                 {
-                    LogWriteFailed(logging.CreateLogger("Marovex.Analytics"), Path.Combine(folder, FileName), ex);
+                    if (!_queue.TryDequeue(out line))
+                    {
+                        _draining = false;
+                        return;
+                    }
                 }
+                try
+                {
+                    if (file is null || openPath != line.Path)
+                    {
+                        file?.Dispose();
+                        file = null;
+                        file = OpenForAppend(line.Path);
+                        openPath = line.Path;
+                    }
+                    file.Write(line.Bytes);
+                    file.Flush();
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    file?.Dispose();
+                    file = null;
+                    openPath = null;
+                    ReportFailure(line.Path, ex);
+                }
+                lock (_gate)
+                {
+                    _unwritten--;
+                    Monitor.PulseAll(_gate);
+                }
+            }
+        }
+        finally
+        {
+            file?.Dispose();
+        }
+    }
+
+    /// <summary>Opens the log at its end, first closing a line that an earlier crash cut off.</summary>
+    private static FileStream OpenForAppend(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        try
+        {
+            if (file.Length > 0)
+            {
+                file.Seek(-1, SeekOrigin.End);
+                if (file.ReadByte() != '\n')
+                {
+                    file.Write("\n"u8);
+                }
+            }
+            file.Seek(0, SeekOrigin.End);
+            return file;
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+    }
+
+    private void ReportFailure(string path, Exception ex)
+    {
+        if (!_reportedFailure)
+        {
+            _reportedFailure = true;
+            if (_failureLog is { } log)
+            {
+                LogWriteFailed(log, path, ex);
             }
         }
     }

@@ -14,4 +14,12 @@ public static class AnalyticsNames
 
     /// <summary>The progression name: the level number in decimal.</summary>
     public static string Progression(int level) => level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A panel with the advert handler opened: no separator between the level and the panel text ("Level:3PausePanel_Opened").</summary>
+    public static string PanelOpened(int level, string panelText) => Level(level) + panelText + "_Opened";
+
+    /// <summary>A panel with the advert handler closed: "Level:2_PausePanel_Closed".</summary>
+    public static string PanelClosed(int level, string panel) => Level(level) + "_" + panel + "_Closed";
+
+    private static string Level(int level) => "Level:" + level.ToString(CultureInfo.InvariantCulture);
 }

@@ -10,6 +10,9 @@ public static class GameServices
 
     public static IAnalytics Analytics { get; set; } = new AnalyticsLog();
 
+    /// <summary>Where the feedback e-mail goes out: a mailto link on the desktop.</summary>
+    public static IEmailActivity EmailActivity { get; set; } = new MailtoEmailActivity();
+
     /// <summary>The advert service, or null when the game runs without one (<c>--no-ads</c>).</summary>
     public static IAdvertService? Adverts { get; set; }
 }

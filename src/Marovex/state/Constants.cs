@@ -51,8 +51,8 @@ public class Constants
     /// <summary>Every field of the record, in declared order, for the host's state dump (taken at exit, not per frame).</summary>
     internal static IReadOnlyList<KeyValuePair<string, object?>> Snapshot()
     {
+        // Declared order, as both runtimes list fields (a native build has no metadata tokens to sort by).
         var fields = typeof(Constants).GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
-        Array.Sort(fields, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
         var values = new List<KeyValuePair<string, object?>>(fields.Length);
         foreach (var f in fields)
         {

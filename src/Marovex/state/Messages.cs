@@ -32,6 +32,10 @@ internal static class Messages
     // To "SoundManager".
     public const string PlayBlastSound = "Play_Blast_Sound";
     public const string MissileLaunch = "Missile_Launch";
+    // Sent by scene bindings only.
+    public const string PlayLevelCompleteSound = "Play_LevelCompleteSound";
+    public const string PlayLevelFailSound = "Play_LevelFailSound";
+    public const string WaterBubbles = "Water_Bubbles";
 
     // To "Broadcaster".
     public const string ObjectDestroyed = "ObjectDestroyed";

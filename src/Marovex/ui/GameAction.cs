@@ -19,4 +19,6 @@ public enum GameAction
     FocusPrevious,
     FocusNext,
     Help,
+    /// <summary>Opens the settings screen from the main menu or the pause layer.</summary>
+    Settings,
 }

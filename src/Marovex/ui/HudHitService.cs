@@ -4,13 +4,15 @@ using Marovex.Platform.Input;
 using Marovex.Platform.Physics;
 using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
+using Marovex.services;
 
 namespace Marovex.ui;
 
 /// <summary>
 /// What each touch landed on this frame, for every HUD control: one ray per touch from the HUD camera (the mouse is
 /// touch 0), cast the first time any control asks in a frame. It also keeps the open layers: the topmost open layer
-/// owns input, so a control under it hears of no touch and should ignore its keys (<see cref="TakesInput"/>).
+/// owns input, so a control under it hears of no touch and should ignore its keys (<see cref="TakesInput"/>); while an
+/// advert covers the screen, nothing on the HUD does.
 /// </summary>
 public sealed class HudHitService : Component
 {
@@ -41,6 +43,10 @@ public sealed class HudHitService : Component
     /// <summary>Whether <paramref name="control"/> may act on input now: no layer is open, or it lies under the topmost open one.</summary>
     public bool TakesInput(GameObject control)
     {
+        if (GameServices.Adverts is { IsCoveringScreen: true })
+        {
+            return false;
+        }
         if (Topmost is { } top)
         {
             return IsUnder(control.Transform, top.Transform);
@@ -112,7 +118,7 @@ public sealed class HudHitService : Component
             _taken = 0;
         }
         ulong bit = 1UL << (int)action;
-        if ((_taken & bit) != 0 || !KeyBindings.Current.IsDown(action))
+        if ((_taken & bit) != 0 || !KeyBindings.Current.IsDown(action) || GameServices.Adverts is { IsCoveringScreen: true })
         {
             return false;
         }

@@ -27,7 +27,8 @@ public sealed class KeyBindings
 
     /// <summary>
     /// WASD and the arrows steer, R/F and PageUp/PageDown rise and dive, Space fires, Z or Tab raise the periscope,
-    /// Escape is back, P pauses, Enter presses the main button, Left/Right or Tab move the focus, F1 or H is help.
+    /// Escape is back, P pauses, Enter presses the main button, Left/Right or Tab move the focus, F1 or H is help,
+    /// O opens the settings.
     /// </summary>
     public static KeyBindings Defaults()
     {
@@ -46,6 +47,7 @@ public sealed class KeyBindings
         b.Bind(GameAction.FocusPrevious, Key.Left);
         b.Bind(GameAction.FocusNext, Key.Right, Key.Tab);
         b.Bind(GameAction.Help, Key.F1, Key.H);
+        b.Bind(GameAction.Settings, Key.O);
         return b;
     }
 

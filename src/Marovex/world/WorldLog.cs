@@ -23,4 +23,22 @@ internal static partial class WorldLog
 
     [LoggerMessage(Level = LogLevel.Debug, Message = "{Position}")]
     public static partial void ControlPoint(ILogger logger, Vector3 position);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "colliding with {Name}")]
+    public static partial void CollidingWith(ILogger logger, string name);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "enter")]
+    public static partial void Enter(ILogger logger);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "{Position}")]
+    public static partial void LastPosition(ILogger logger, Vector3 position);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "inner{Forward}")]
+    public static partial void Inner(ILogger logger, Vector3 forward);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "is180 = {Is180}")]
+    public static partial void Is180(ILogger logger, bool is180);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "Character hit object:{Name}")]
+    public static partial void CharacterHit(ILogger logger, string name);
 }

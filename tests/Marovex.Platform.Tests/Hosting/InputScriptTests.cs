@@ -23,7 +23,11 @@ public sealed class InputScriptTests
         { "{\"frame\":1,\"mouse\":\"down\",\"button\":3,\"x\":1,\"y\":1}", "button" },
         { "{\"frame\":1,\"touch\":\"up\",\"id\":0,\"name\":\"A\"}", "name" },
         { "{\"frame\":1,\"tuch\":\"down\",\"id\":0}", "tuch" },
-        { "{\"frame\":1}", "touch|key|mouse" },
+        { "{\"frame\":1}", "touch|key|mouse|tilt" },
+        { "{\"frame\":1,\"tilt\":\"set\",\"x\":0.1,\"y\":0}", "z" },
+        { "{\"frame\":1,\"tilt\":\"lean\",\"x\":0,\"y\":0,\"z\":-1}", "tilt" },
+        { "{\"frame\":1,\"tilt\":\"set\",\"id\":0,\"x\":0,\"y\":0,\"z\":-1}", "id" },
+        { "{\"frame\":1,\"tilt\":\"set\",\"key\":\"down\",\"x\":0,\"y\":0,\"z\":-1}", "touch|key|mouse|tilt" },
         { "{\"frame\":1,\"key\":\"down\",\"name\":\"A\",\"frame\":2}", "frame" },
         { "{\"frame\":1,\"key\":\"down\",\"name\":\"A\"", null },
         { "[1, 2]", null },
@@ -154,6 +158,7 @@ public sealed class InputScriptTests
             {"frame":4,"mouse":"down","button":0,"x":5,"y":6}
             {"frame":5,"mouse":"wheel","amount":-1.5}
             {"frame":5,"mouse":"up","button":0}
+            {"frame":6,"tilt":"set","x":0.25,"y":-0.5,"z":-0.75}
             """;
         var original = InputScript.Parse(new StringReader(script), "a.jsonl");
         using var folder = new TempFolder();
@@ -177,5 +182,67 @@ public sealed class InputScriptTests
         // The recording spells out where the mouse was released; everything else comes back as written.
         var expected = original.Events.Select(e => e.Kind == InputEventKind.MouseUp ? e with { Position = new Vector2(5, 6) } : e);
         Assert.Equal(expected, replayed.Events);
+    }
+
+    private sealed class TiltProbe : Component
+    {
+        public List<Vector3> Readings = new();
+
+        protected internal override void Update() => Readings.Add(InputFacade.Acceleration);
+    }
+
+    [Fact]
+    public void AScriptedTiltHoldsUntilTheNextAndTheTiltKeysLeanItAndEaseBack()
+    {
+        const string script = """
+            {"frame":2,"tilt":"set","x":0.2,"y":0,"z":-0.98}
+            {"frame":5,"key":"down","name":"Right"}
+            {"frame":35,"key":"up","name":"Right"}
+            """;
+        var source = InputScript.Parse(new StringReader(script), "tilt.jsonl");
+        TiltProbe? probe = null;
+        using var w = new TestWorld(_ => probe = new GameObject("probe").AddComponent<TiltProbe>());
+        for (int frame = 0; frame < 60; frame++)
+        {
+            source.BeforeFrame(w.Engine, frame);
+            w.Step();
+        }
+        var r = probe!.Readings;
+        var scripted = new Vector3(0.2f, 0f, -0.98f);
+        Assert.Equal(InputState.LevelAcceleration, r[0]);
+        Assert.Equal(scripted, r[2]);
+        Assert.Equal(scripted, r[4]);
+        // The lean builds over a quarter of a second, not at once, and stops at its full angle.
+        Assert.InRange(r[5].X, r[4].X + 0.001f, r[4].X + 0.05f);
+        Assert.True(r[12].X > r[8].X && r[8].X > r[5].X);
+        Assert.Equal(r[25], r[34]);
+        // Roll about the device's long axis: the scripted reading turned by the full lean keeps its length.
+        Assert.Equal(scripted.Length(), r[34].Length(), 4);
+        Assert.True(r[34].X > 0.5f, r[34].ToString());
+        // Released, it eases back to exactly what the script said.
+        Assert.True(r[40].X < r[34].X && r[40].X > scripted.X);
+        Assert.Equal(scripted, r[59]);
+    }
+
+    [Theory]
+    [InlineData("D", 1f, 0f)]
+    [InlineData("Left", -1f, 0f)]
+    [InlineData("W", 0f, 1f)]
+    [InlineData("Down", 0f, -1f)]
+    public void EachTiltKeyLeansTheLevelDeviceItsOwnWay(string key, float x, float y)
+    {
+        var source = InputScript.Parse(new StringReader($"{{\"frame\":0,\"key\":\"down\",\"name\":\"{key}\"}}"), "k.jsonl");
+        TiltProbe? probe = null;
+        using var w = new TestWorld(_ => probe = new GameObject("probe").AddComponent<TiltProbe>());
+        for (int frame = 0; frame < 30; frame++)
+        {
+            source.BeforeFrame(w.Engine, frame);
+            w.Step();
+        }
+        float lean = MathF.Sin(InputState.KeyTiltDegrees * MathF.PI / 180f);
+        var reading = probe!.Readings[^1];
+        Assert.Equal(x * lean, reading.X, 4);
+        Assert.Equal(y * lean, reading.Y, 4);
+        Assert.True(reading.Z < -0.9f);
     }
 }

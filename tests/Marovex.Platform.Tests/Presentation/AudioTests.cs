@@ -69,6 +69,56 @@ public sealed class AudioTests
         Assert.Equal(0f, dev.Played[^1].Volume);
     }
 
+    /// <summary>A device that keeps the volume each voice was last told to sound at, as speakers would.</summary>
+    private sealed class SpyDevice(Func<double> clock) : AudioDevice(clock)
+    {
+        public Dictionary<int, float> Heard { get; } = new();
+
+        protected override void OnPlay(AudioVoice voice, AudioClip clip, float volume, bool loop, AudioChannel channel, string source) => Heard[voice.Id] = volume;
+
+        protected override void OnStop(AudioVoice voice) => Heard.Remove(voice.Id);
+
+        protected override void OnSetVolume(AudioVoice voice, float volume) => Heard[voice.Id] = volume;
+    }
+
+    [Fact]
+    public void TheMixerScalesEachChannelLiveAndCarriesOverToADeviceInstalledLater()
+    {
+        var (w, src, _) = World();
+        using var _w = w;
+        var mixer = w.Engine.Mixer;
+        // Set before the speakers arrive, as the game's saved volumes are at start.
+        mixer.MasterVolume = 0.5f;
+        mixer.MusicVolume = 0.4f;
+        var spy = new SpyDevice(() => w.Engine.Clock.RealTime);
+        w.Engine.Audio = spy;
+
+        src.Clip = Beep;
+        src.Loop = true;
+        src.Channel = AudioChannel.Music;
+        src.Volume = 0.5f;
+        src.Play();
+        var music = spy.Heard.Keys.Single();
+        Assert.Equal(0.1f, spy.Heard[music], 4);
+        src.Channel = AudioChannel.Effects;
+        src.PlayOneShot(Blast);
+        var effect = spy.Heard.Keys.Single(k => k != music);
+        Assert.Equal(0.25f, spy.Heard[effect], 4);
+
+        // A slider moved while both sound: each follows its own channel at once.
+        mixer.MusicVolume = 1f;
+        Assert.Equal((0.25f, 0.25f), (spy.Heard[music], spy.Heard[effect]));
+        mixer.EffectsVolume = 0f;
+        Assert.Equal((0.25f, 0f), (spy.Heard[music], spy.Heard[effect]));
+        mixer.Muted = true;
+        Assert.Equal((0f, 0f), (spy.Heard[music], spy.Heard[effect]));
+        mixer.Muted = false;
+        mixer.MasterVolume = float.NaN;
+        Assert.Equal(0f, mixer.MasterVolume);
+        mixer.MasterVolume = 3f;
+        Assert.Equal(0.5f, spy.Heard[music]);
+    }
+
     public static TheoryData<string> Synthesized => new() { "tone", "noise", "explosion", "whoosh" };
 
     [Theory]

@@ -257,4 +257,63 @@ public sealed class ScreenshotTests
         var c = shot[shot.Width / 2, shot.Height / 2];
         Assert.Equal(visible, Brightness(c) > 0.9f);
     }
+    public static TheoryData<bool, float, bool> WaterCases => new()
+    {
+        // camera above the surface, height of the red box's centre (size 2, surface at 0), expect it to show red
+        { true, 5f, true },
+        { true, -1.2f, true },
+        { true, -15f, false },
+        { false, -5f, true },
+        { false, 5f, false },
+    };
+
+    /// <summary>The sea is opaque: from above, what lies deep under it is lost in the water and what lies just under
+    /// it still shows; from below, the surface hides what is above it.</summary>
+    [WindowTheory]
+    [MemberData(nameof(WaterCases))]
+    public void TheSeaHidesWhatLiesOnItsOtherSideByTheWaterBetween(bool cameraAbove, float boxY, bool red)
+    {
+        using var run = new WindowRun(_ =>
+        {
+            var cam = MakeCamera("Cam", new Vector3(0f, cameraAbove ? 20f : -20f, 0f));
+            cam.Transform.EulerAngles = new Vector3(cameraAbove ? 90f : -90f, 0f, 0f);
+            var sea = MakeMesh("Sea", Mesh.Plane, Vector3.Zero, new Vector3(200f, 1f, 200f), new Color(0.05f, 0.3f, 0.38f, 0.8f));
+            sea.Material.Surface = SurfaceKind.Sea;
+            MakeMesh("Box", Mesh.Box, new Vector3(0f, boxY, 0f), new Vector3(2f), new Color(0.95f, 0.05f, 0.05f), unlit: true);
+        });
+        run.Frames(2);
+        var shot = run.Screenshot();
+        var c = shot[shot.Width / 2, shot.Height / 2];
+        Assert.True(red == (c.R > c.G + 0.3f && c.R > c.B + 0.3f), $"centre shows {c}");
+    }
+
+    /// <summary>A screen mask of the HUD is drawn before the world: the world shows only in its opening, and the HUD's
+    /// other controls still draw over the mask.</summary>
+    [WindowFact]
+    public void TheWorldShowsOnlyInsideAScreenMasksOpeningAndTheHudDrawsOverTheMask()
+    {
+        Camera world = null!;
+        using var run = new WindowRun(_ =>
+        {
+            world = MakeCamera("World", Vector3.Zero, mask: ~(1 << HudLayer));
+            MakeMesh("Wall", Mesh.Box, new Vector3(0f, 0f, 5f), new Vector3(40f, 40f, 0.5f), new Color(0.95f, 0.95f, 0.95f), unlit: true);
+            var hud = MakeCamera("Hud", new Vector3(0f, -1000f, 0f), depth: 1f, clear: CameraClear.DepthOnly, mask: 1 << HudLayer);
+            hud.Orthographic = true;
+            hud.OrthographicSize = 3.6f;
+            var mask = MakeMesh("Mask", Mesh.Surround(new Vector2(0.25f, 0.4f)), new Vector3(0f, -1000f, 10f), new Vector3(12.8f, 7.2f, 1f), Color.Black, HudLayer, unlit: true);
+            mask.Material.Surface = SurfaceKind.ScreenMask;
+            MakeMesh("Button", Mesh.Box, new Vector3(5f, -997f, 5f), new Vector3(1f, 1f, 0.1f), new Color(0.1f, 0.9f, 0.1f), HudLayer, unlit: true);
+        });
+        run.Frames(2);
+        var shot = run.Screenshot();
+        int cx = shot.Width / 2, cy = shot.Height / 2;
+        Assert.True(Brightness(shot[cx, cy]) > 0.9f, $"world inside the opening shows {shot[cx, cy]}");
+        // The opening is 320 x 288 pixels; just outside it, and in the corners, the mask.
+        foreach (var (x, y) in new[] { (cx + 175, cy), (cx, cy - 160), (30, shot.Height - 30) })
+        {
+            Assert.True(Brightness(shot[x, y]) < 0.05f, $"mask at ({x}, {y}) shows {shot[x, y]}");
+        }
+        var button = shot[cx + 500, cy - 300];
+        Assert.True(button.G > 0.8f && button.R < 0.3f, $"HUD control over the mask shows {button}");
+    }
 }

@@ -213,9 +213,9 @@ public sealed class CameraTests
     [Theory]
     // slider value -> camera local height over a base of 4
     [InlineData(0.8f, 4f)]
-    [InlineData(2f, 14f)]
-    [InlineData(3.2f, 24f)]
-    [InlineData(5f, 24f)]   // the slider clamps
+    [InlineData(2f, 34f)]
+    [InlineData(3.2f, 64f)]
+    [InlineData(5f, 64f)]   // the slider clamps
     public void The_slider_raises_the_periscope_from_a_fixed_base(float value, float height)
     {
         using var rig = new PeriscopeRig(60f, 4f);
@@ -225,7 +225,9 @@ public sealed class CameraTests
             // Moving away and back must land on the same height: nothing compounds.
             rig.Slider.Value = 1.3f;
             rig.Slider.Value = value;
-            Assert.Equal(new Vector3(0.5f, height, 2f), rig.Mast.Transform.LocalPosition);
+            var p = rig.Mast.Transform.LocalPosition;
+            Assert.Equal((0.5f, 2f), (p.X, p.Z));
+            Assert.Equal(height, p.Y, 3);
         }
     }
 
@@ -238,7 +240,7 @@ public sealed class CameraTests
         Assert.Equal(4f, rig.Mast.Transform.LocalPosition.Y);
         rig.Mast.GameObject.SetActive(true);
         rig.Slider.Value = 2f;
-        Assert.Equal(14f, rig.Mast.Transform.LocalPosition.Y, 4);
+        Assert.Equal(34f, rig.Mast.Transform.LocalPosition.Y, 4);
     }
 
     [Theory]
@@ -246,7 +248,9 @@ public sealed class CameraTests
     [InlineData(79f, 0.8f, true, true)]    // periscope at 83.0: not above 83, still under
     [InlineData(79.01f, 0.8f, true, false)]
     [InlineData(70f, 0.8f, true, true)]
-    [InlineData(70f, 3.2f, true, false)]   // raised 20: out of the water
+    [InlineData(70f, 3.2f, true, false)]   // raised 60: out of the water
+    [InlineData(22.1f, 3.2f, true, false)] // the deepest the submarine reaches: the top still clears the surface
+    [InlineData(22.1f, 2.9f, true, true)]
     public void In_the_periscope_view_the_tint_shows_while_the_camera_is_at_or_below_83(float sub, float value, bool zoom, bool shown)
     {
         using var rig = new PeriscopeRig(sub, 4f);

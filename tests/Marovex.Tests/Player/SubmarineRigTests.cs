@@ -79,7 +79,7 @@ public sealed class SubmarineRigTests
     }
 
     [Fact]
-    public void The_periscope_looks_ahead_from_above_83_and_the_slider_raises_it_20_more()
+    public void The_periscope_looks_ahead_from_above_83_and_the_slider_top_clears_the_surface_from_the_deepest_dive()
     {
         using var world = Build();
         var periscope = world.Level.Submarine.FrontView;
@@ -87,8 +87,11 @@ public sealed class SubmarineRigTests
         float start = periscope.Transform.Position.Y;
         Assert.InRange(start, FrontCameraUpwardMovement.SurfaceHeight, FrontCameraUpwardMovement.SurfaceHeight + 2f);
         var mast = periscope.GetComponent<FrontCameraUpwardMovement>()!;
+        // The dive button stops once the submarine is at 23 or below, at worst just above 22.
+        var body = world.Level.Submarine.Body.Transform;
+        body.Position = new Vector3(body.Position.X, 22.01f, body.Position.Z);
         mast.ChangeValue(FrontCameraUpwardMovement.SliderMax);
-        Assert.Equal(start + 20f, periscope.Transform.Position.Y, 3);
+        Assert.True(periscope.Transform.Position.Y > FrontCameraUpwardMovement.SurfaceHeight, $"the periscope tops out at {periscope.Transform.Position.Y}");
     }
 
     /// <summary>The keyboard events of an input script, by the frame they happen on.</summary>

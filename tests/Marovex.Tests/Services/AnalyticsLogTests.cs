@@ -27,8 +27,11 @@ public sealed class AnalyticsLogTests : IDisposable
         var log = new AnalyticsLog(() => _folder, new FixedClock());
         log.DesignEvent("Level:1_Started");
         log.ProgressionEvent(ProgressionStatus.Start, "1");
+        Assert.True(log.Flush());
         // A second log over the same folder (the next run) appends rather than replaces.
-        new AnalyticsLog(() => _folder, new FixedClock()).ProgressionEvent(ProgressionStatus.Fail, "1");
+        var next = new AnalyticsLog(() => _folder, new FixedClock());
+        next.ProgressionEvent(ProgressionStatus.Fail, "1");
+        Assert.True(next.Flush());
 
         string[] lines = File.ReadAllLines(Path.Combine(_folder, AnalyticsLog.FileName));
         Assert.Equal(
@@ -47,6 +50,7 @@ public sealed class AnalyticsLogTests : IDisposable
         var log = new AnalyticsLog(() => _folder, new FixedClock());
         const string name = "Level:4_\"Win\"Panel\\ü";
         log.DesignEvent(name);
+        Assert.True(log.Flush());
 
         string line = File.ReadAllLines(Path.Combine(_folder, AnalyticsLog.FileName)).Single();
         using var doc = JsonDocument.Parse(line);
@@ -76,6 +80,41 @@ public sealed class AnalyticsLogTests : IDisposable
         log.DesignEvent("a");
         log.ProgressionEvent(ProgressionStatus.Start, "1");
 
+        Assert.True(log.Flush());
         Assert.Equal("", File.ReadAllText(notAFolder));
+    }
+
+    [Fact]
+    public void A_line_cut_off_by_an_earlier_crash_is_closed_before_new_lines_and_earlier_lines_stay_whole()
+    {
+        Directory.CreateDirectory(_folder);
+        string path = Path.Combine(_folder, AnalyticsLog.FileName);
+        const string whole = """{"time":"2026-03-04T05:06:07.089+00:00","kind":"design","name":"a","value":0}""";
+        File.WriteAllText(path, whole + "\n" + """{"time":"2026-03-04T05:06:07.089+00:00","kind":"des""");
+
+        var log = new AnalyticsLog(() => _folder, new FixedClock());
+        log.DesignEvent("Level:3_Started");
+        Assert.True(log.Flush());
+
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal(whole, lines[0]);
+        using var doc = JsonDocument.Parse(lines[2]);
+        Assert.Equal("Level:3_Started", doc.RootElement.GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public void A_burst_of_events_reaches_the_file_complete_and_in_the_order_sent()
+    {
+        var log = new AnalyticsLog(() => _folder, new FixedClock());
+        for (int i = 0; i < 300; i++)
+        {
+            log.DesignEvent("e" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Assert.True(log.Flush());
+
+        var names = File.ReadAllLines(Path.Combine(_folder, AnalyticsLog.FileName))
+            .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString());
+        Assert.Equal(Enumerable.Range(0, 300).Select(i => "e" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)), names);
     }
 }

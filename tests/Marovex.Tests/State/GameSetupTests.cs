@@ -77,7 +77,8 @@ public sealed class GameSetupTests
         {
             using var w = new GameTestWorld(_ => { });
             GameSetup.RegisterScenes(w.Engine, new GameOptions { Level = 5 });
-            Assert.Equal(GameScenes.GamePlay, GameSetup.FirstScene(new GameOptions()));
+            Assert.Equal(GameScenes.Loading, GameSetup.FirstScene(new GameOptions()));
+            Assert.Equal(GameScenes.GamePlay, GameSetup.FirstScene(new GameOptions { Level = 5 }));
 
             w.Engine.Scenes.LoadImmediate(GameScenes.GamePlay);
             w.Step();

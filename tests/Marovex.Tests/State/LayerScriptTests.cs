@@ -12,7 +12,8 @@ namespace Marovex.Tests.State;
 
 /// <summary>
 /// Input scripts played by the host through the real "GamePlay" scene, headless at 1280x720, checked with the state
-/// dump and the analytics log, as `--input FILE --dump-state FILE` would run them.
+/// dump and the analytics log, as `--no-ads --input FILE --dump-state FILE` would run them (an interstitial on the
+/// end-of-level layers would take the keys first).
 /// </summary>
 public sealed class LayerScriptTests : IDisposable
 {
@@ -54,7 +55,7 @@ public sealed class LayerScriptTests : IDisposable
         var settings = new HostSettings { Headless = true, Frames = frames, InputScript = input, DumpStateFile = dump, DataDirectory = data };
         var output = new StringWriter();
         var error = new StringWriter();
-        int exit = HostLauncher.Run(settings, GameSetup.Hooks(new GameOptions { Level = 1, Autoplay = autoplay }), output, error);
+        int exit = HostLauncher.Run(settings, GameSetup.Hooks(new GameOptions { Level = 1, Autoplay = autoplay, NoAds = true }, output), output, error);
         Assert.True(exit == 0, error.ToString());
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         return new Run(doc.RootElement.Clone(), File.ReadAllLines(Path.Combine(data, AnalyticsLog.FileName)));

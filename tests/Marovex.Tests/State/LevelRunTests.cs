@@ -33,6 +33,7 @@ public sealed class LevelRunTests : IDisposable
         Assert.InRange(Constants.TimeForWave, -1f, GameController.TimeUpThreshold);
         Assert.Equal("0", w.Object("CountdownText").GetComponent<Platform.Ui.UiText>()!.Text);
 
+        Assert.True(w.Analytics.Flush());
         var lines = File.ReadAllLines(Path.Combine(_data, AnalyticsLog.FileName));
         Assert.Equal(3, lines.Length);
         Assert.Contains("\"kind\":\"design\",\"name\":\"Level:1_Started\"", lines[0]);

@@ -13,7 +13,13 @@ public sealed class MessageRecorder : Component
 
     public void Missile_Launch() => Received.Add(nameof(Missile_Launch));
 
+    public void HeliBulletCollision() => Received.Add(nameof(HeliBulletCollision));
+
+    public void MineHitCollision() => Received.Add(nameof(MineHitCollision));
+
     public void OnBlastCamera() => Received.Add(nameof(OnBlastCamera));
+
+    public void setBlast() => Received.Add(nameof(setBlast));
 
     public void SetMoveEnable(bool on) => Received.Add(nameof(SetMoveEnable) + ":" + on);
 

@@ -116,6 +116,19 @@ public sealed class LevelDataTests
         { Mutated(r => Level(r, 1)["units"] = new JsonArray(Unit(r, 1, 0).DeepClone())), "levels.json: level 1: \"units\" has 1 targets, fewer than the goal of 2." },
         { Mutated(r => r["levels"]!.AsArray().Remove(Level(r, 9))), "levels.json: level 9 is missing." },
         { Mutated(r => Level(r, 8)["level"] = 7), "levels.json: level 7: appears twice." },
+        { Mutated(r => Unit(r, 2, 0)["kind"] = "NavyShip, RescueBoat"), "levels.json: level 2, units[0]: \"kind\" \"NavyShip, RescueBoat\" is not one of" },
+        { Mutated(r => Unit(r, 2, 1)["kind"] = "4"), "levels.json: level 2, units[1]: \"kind\" \"4\" is not one of" },
+        { Mutated(r => r["seaLevel"] = -1e30), "levels.json: \"seaLevel\" must be 70 to 84." },
+        { Mutated(r => r["seaLevel"] = 1e300), "levels.json: \"seaLevel\" must be 70 to 84." },
+        { Mutated(r => Level(r, 4)["goal"] = 3), "levels.json: level 4: \"goal\" is not a field here (goals and time limits come from the level table)." },
+        { Mutated(r => Unit(r, 11, 2)["speed"] = "fast"), "levels.json: level 11: units[2].speed holds the wrong kind of value." },
+        { Mutated(r => Unit(r, 12, 0)["range"] = 1e9), "levels.json: level 12, units[0]: \"range\" must be 100 to 1500." },
+        { Mutated(r => Unit(r, 2, 3)["range"] = 500), "levels.json: level 2, units[3]: \"range\" is for units that fire" },
+        { Mutated(r => Unit(r, 13, 0)["altitude"] = 20), "levels.json: level 13, units[0]: \"altitude\" is for helicopters" },
+        { Mutated(r => Level(r, 14)["mines"]!.AsArray()[1]!["depth"] = 90), "levels.json: level 14, mines[1]: \"depth\" must be 5 to 55." },
+        { Mutated(r => Level(r, 14)["chasers"]!.AsArray()[0]!["altitude"] = -1e30), "levels.json: level 14, chasers[0]: \"altitude\" must be above 0 and at most 80." },
+        { Mutated(r => r["levels"]!.AsArray()[2]!.AsObject().Remove("level")), "levels.json: levels[2]: \"level\" must be a whole number." },
+        { Mutated(r => r["extra"] = 1), "levels.json: \"extra\" is not a field of the file." },
     };
 
     [Theory]
@@ -125,5 +138,25 @@ public sealed class LevelDataTests
         using var stream = new MemoryStream(Encoding.UTF8.GetBytes(json));
         var ex = Assert.Throws<LevelDataException>(() => LevelData.Load(stream, LevelData.FileName));
         Assert.StartsWith(expectedStart, ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Fact]
+    public void The_campaign_starts_gentle_and_grows_more_dangerous_level_by_level()
+    {
+        var levels = Enumerable.Range(1, LevelData.LevelCount).Select(n => LevelData.Shipped.For(n)!).ToList();
+        var first = levels[0];
+        Assert.True(first.Shooters <= 1 && first.Chasers.Count == 0 && first.Mines.Count == 0 && !first.MineSpawner);
+        for (int i = 1; i < levels.Count; i++)
+        {
+            Assert.True(levels[i].Shooters >= levels[i - 1].Shooters, $"level {i + 1} has fewer shooters");
+            Assert.True(levels[i].Mines.Count >= levels[i - 1].Mines.Count, $"level {i + 1} has fewer mines");
+            Assert.True(levels[i].Chasers.Count >= levels[i - 1].Chasers.Count, $"level {i + 1} has fewer chasers");
+        }
+        var last = levels[^1];
+        Assert.True(last.Shooters >= 5 && last.Chasers.Count > 0 && last.Mines.Count > 5 && last.MineSpawner);
+        // Goals come from the level table, the one place that keeps them.
+        Assert.Equal(2, levels[0].Goal);
+        Assert.Equal(6, levels[6].Goal);
     }
 }

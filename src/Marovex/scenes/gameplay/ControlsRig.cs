@@ -17,7 +17,6 @@ namespace Marovex.scenes.gameplay;
 /// </summary>
 internal static class ControlsRig
 {
-    private static readonly Color TintColor = new(0.03f, 0.26f, 0.38f, 0.4f);
     private static readonly Color PadColor = new(0.1f, 0.13f, 0.17f);
     private static readonly Color PadInnerColor = new(0.2f, 0.26f, 0.32f);
     private static readonly Color ArrowColor = new(0.62f, 0.74f, 0.8f);
@@ -30,7 +29,10 @@ internal static class ControlsRig
         var knob = BuildJoystick(hud, joy);
         var up = DepthButton(hud, sub, "UpMovementButton", new Vector2(60f, -245f), rise: true);
         var down = DepthButton(hud, sub, "DownMovementButton", new Vector2(140f, -245f), rise: false);
-        var tint = FullScreenQuad(hud, "WaterBlue", 45f, TintColor, null);
+        // The water's colour under the surface comes from the renderer's own underwater look; the tint is kept as the
+        // marker the movement scripts switch, without a full-screen blend of its own.
+        var tint = UiKit.Group(hud.Root.Transform, "WaterBlue");
+        tint.SetActive(false);
         var overlay = BuildPeriscopeOverlay(hud);
         var (sliderObject, slider) = BuildSlider(hud);
 
@@ -156,10 +158,13 @@ internal static class ControlsRig
 
     private static GameObject BuildPeriscopeOverlay(HudParts hud)
     {
-        // Behind every HUD control (drawn by the HUD camera) so the buttons stay visible and touchable through it.
-        var overlay = FullScreenQuad(hud, "PeriscopeOverlay", 40f, new Color(1f, 1f, 1f, 0.99f), PeriscopeMask());
+        // Behind every HUD control (drawn by the HUD camera) so the buttons stay visible and touchable through it. As a
+        // screen mask it is drawn before the world, which is then drawn only inside its round opening.
+        const float w = 1600f, h = 960f, window = 215f;
+        var overlay = UiKit.Control(hud.Root.Transform, "PeriscopeOverlay", UiAnchor.Center, Vector2.Zero, new Vector2(w, h), 40f);
+        var mask = ModelParts.Paint(overlay, Mesh.Surround(new Vector2(2f * window / w, 2f * window / h)), Color.Black, unlit: true);
+        mask.Material.Surface = SurfaceKind.ScreenMask;
         var line = new Color(0.02f, 0.03f, 0.04f);
-        const float w = 1600f, h = 960f;
         UiKit.Icon(overlay, "CrossH", Mesh.Box, new Vector3(0f, 0f, -0.01f), Vector3.Zero, new Vector3(380f / w, 1.6f / h, 0.001f), line);
         UiKit.Icon(overlay, "CrossV", Mesh.Box, new Vector3(0f, 0f, -0.01f), Vector3.Zero, new Vector3(1.6f / w, 380f / h, 0.001f), line);
         for (int k = -3; k <= 3; k++)
@@ -172,36 +177,5 @@ internal static class ControlsRig
         }
         overlay.SetActive(false);
         return overlay;
-    }
-
-    /// <summary>A black surround with a round window in the middle and a dark rim, in the overlay's 5:3 proportions.</summary>
-    private static Texture PeriscopeMask()
-    {
-        const int tw = 400, th = 240;
-        const float designW = 1600f, designH = 960f, window = 215f, rim = 8f;
-        var pixels = new Color[tw * th];
-        for (int py = 0; py < th; py++)
-        {
-            for (int px = 0; px < tw; px++)
-            {
-                float x = (px + 0.5f) / tw * designW - designW / 2f;
-                float y = (py + 0.5f) / th * designH - designH / 2f;
-                float r = MathF.Sqrt(x * x + y * y);
-                pixels[py * tw + px] = r < window - rim ? Color.Clear
-                    : r < window ? new Color(0.12f, 0.12f, 0.13f, Math.Clamp((r - (window - rim)) / 3f, 0f, 1f))
-                    : Color.Black;
-            }
-        }
-        return new Texture(tw, th, pixels);
-    }
-
-    private static GameObject FullScreenQuad(HudParts hud, string name, float depth, Color color, Texture? texture)
-    {
-        // Larger than the design space so it still covers the window when its shape differs from 5:3.
-        var go = UiKit.Control(hud.Root.Transform, name, UiAnchor.Center, Vector2.Zero, new Vector2(1600f, 960f), depth);
-        var r = ModelParts.Paint(go, Mesh.Quad, color, unlit: true);
-        r.Material.Texture = texture;
-        go.SetActive(false);
-        return go;
     }
 }

@@ -2,7 +2,6 @@ using Marovex.Platform.Scenes;
 using Marovex.Platform.Ui;
 using Marovex.screens;
 using Marovex.state;
-using Marovex.ui;
 
 namespace Marovex.scenes.gameplay;
 
@@ -12,4 +11,4 @@ namespace Marovex.scenes.gameplay;
 /// </summary>
 internal sealed record LevelFlowParts(GameController Controller, EventBroadcaster Broadcaster, UiSlider HealthBar, UiText Countdown,
     GameObject PauseButton, GameObject HelpButton, GameObject ObjectiveLayer, MissionButtonPressed StartButton, GameObject HelpScreen,
-    HudLayer PausePanel, HudLayer FailPanel, HudLayer WinPanel, GameObject LevelStartAnim);
+    GameObject PausePanel, GameObject FailPanel, GameObject WinPanel, GameObject LevelStartAnim);

@@ -13,7 +13,7 @@ namespace Marovex.scenes.gameplay;
 
 /// <summary>
 /// The level-flow side of the HUD: health, countdown, pause and help, the objective screen and the in-level layers,
-/// and the "GameController", "Broadcaster" and "SoundManager" objects, wired to the controls the other rigs made.
+/// and the "GameController" and "Broadcaster" objects, wired to the controls the other rigs made.
 /// </summary>
 internal static class LevelFlowRig
 {
@@ -60,7 +60,6 @@ internal static class LevelFlowRig
 
         var controller = new GameObject(Messages.GameControllerObject).AddComponent<GameController>();
         var broadcaster = new GameObject(Messages.BroadcasterObject).AddComponent<EventBroadcaster>();
-        _ = new GameObject(Messages.SoundManagerObject);
         BuildAppPaused();
 
         controller.GameOverLayer = failPanel.GameObject;
@@ -123,7 +122,7 @@ internal static class LevelFlowRig
         winPanel.GetComponent<LevelCompleteLayerScript>()!.HUDCamera = hud.Camera;
 
         return new LevelFlowParts(controller, broadcaster, healthBar, countdown, pause, help, objective, start, helpScreen,
-            pausePanel, failPanel, winPanel, startAnim);
+            pausePanel.GameObject, failPanel.GameObject, winPanel.GameObject, startAnim);
     }
 
     /// <summary>Pause: resume (also the back key), the level again, or home.</summary>

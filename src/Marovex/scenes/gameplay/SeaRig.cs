@@ -10,16 +10,20 @@ namespace Marovex.scenes.gameplay;
 /// <summary>The endless sea around the submarine, and the haze over it.</summary>
 internal static class SeaRig
 {
-    public const float SeaLevel = 80f;
+    /// <summary>The surface's height, as the level data gives it: the targets float on the same sea.</summary>
+    public static float SeaLevel => LevelData.Shipped.SeaLevel;
+
     public const float WaterTileSize = 400f;
 
     /// <summary>
     /// The sea's centre tile sits 170 behind the start, so the submarine crosses into the next row after 30 units
     /// ahead (six seconds at full speed): the tiling shows early in a run.
     /// </summary>
-    public static readonly Vector3 WaterOrigin = new(0f, SeaLevel, -170f);
+    public static Vector3 WaterOrigin => new(0f, SeaLevel, -170f);
 
-    private static readonly Color SeaColor = new(0.06f, 0.36f, 0.44f, 0.8f);
+    private static readonly Color SeaColor = new(0.05f, 0.3f, 0.38f);
+    /// <summary>The surface seen from below: paler, with the sky's light coming through.</summary>
+    private static readonly Color UndersideColor = new(0.35f, 0.62f, 0.68f, 0.7f);
 
     public static SeaParts Build(Engine engine, SubmarineParts sub)
     {
@@ -39,7 +43,16 @@ internal static class SeaRig
         var r = plane.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Plane;
         r.Material.Color = SeaColor;
+        r.Material.Surface = SurfaceKind.Sea;
         plane.AddComponent<WaterSwell>();
+        // The plane is drawn from above only; a dived player sees the waves' underside, and ships through it.
+        var underside = GameObject.CreateTemplate("Underside");
+        underside.Layer = GameLayers.Water;
+        underside.Transform.SetParent(plane.Transform, false);
+        underside.Transform.LocalRotation = Rotations.Euler(180f, 0f, 0f);
+        var below = underside.AddComponent<MeshRenderer>();
+        below.Mesh = Mesh.Plane;
+        below.Material.Color = UndersideColor;
         var tiling = sea.AddComponent<inifinteWater>();
         tiling.plane = plane;
         tiling.player = sub.Body;

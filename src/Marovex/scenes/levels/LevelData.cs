@@ -2,6 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using Marovex.state;
+using Marovex.world;
 
 namespace Marovex.scenes;
 
@@ -16,11 +19,47 @@ public enum UnitKind
     Heli,
 }
 
-/// <summary>One patrolling target: its model, its way-point loop on the sea (x, z) and how it moves.</summary>
-public sealed record UnitPlan(UnitKind Kind, IReadOnlyList<Vector2> Path, bool Circular, float Speed, float TurnSpeed, float Altitude);
+/// <summary>
+/// One patrolling target: its model, its way-point loop on the sea (x, z), how it moves, and whether it shoots at a
+/// surfaced submarine within <see cref="Range"/>.
+/// </summary>
+public sealed record UnitPlan(UnitKind Kind, IReadOnlyList<Vector2> Path, bool Circular, float Speed, float TurnSpeed, float Altitude,
+    bool Fires = false, float Range = 0f);
 
-/// <summary>What one level puts on the sea: how many kills it asks for and the units that patrol.</summary>
-public sealed record LevelPlan(int Level, int Goal, IReadOnlyList<UnitPlan> Units);
+/// <summary>A patrolling plane that breaks off to chase the submarine and fires homing missiles at it.</summary>
+public sealed record ChaserPlan(IReadOnlyList<Vector2> Path, float Speed, float TurnSpeed, float Altitude);
+
+/// <summary>A mine laid at the start of the level: where on the sea (x, z) and how far below the surface.</summary>
+public sealed record MinePlan(Vector2 Position, float Depth);
+
+/// <summary>
+/// What one level puts in the sea. The goal comes from the level table, the one place that holds goals and time limits.
+/// </summary>
+public sealed record LevelPlan(int Level, IReadOnlyList<UnitPlan> Units)
+{
+    public IReadOnlyList<ChaserPlan> Chasers { get; init; } = [];
+    public IReadOnlyList<MinePlan> Mines { get; init; } = [];
+    /// <summary>Fish appear around a submarine that dives deep.</summary>
+    public bool FishSpawner { get; init; }
+    /// <summary>Mines appear ahead of a submarine that dives deep.</summary>
+    public bool MineSpawner { get; init; }
+
+    public int Goal => LevelTable.TryGet(Level, out int goal, out _) ? goal : 0;
+
+    /// <summary>How many of the level's units shoot back.</summary>
+    public int Shooters
+    {
+        get
+        {
+            int n = 0;
+            foreach (var u in Units)
+            {
+                n += u.Fires ? 1 : 0;
+            }
+            return n;
+        }
+    }
+}
 
 /// <summary>All levels' content, and the sea height it assumes when the scene has no water to measure.</summary>
 public sealed record LevelSet(float SeaLevel, IReadOnlyList<LevelPlan> Levels)
@@ -38,7 +77,7 @@ public sealed record LevelSet(float SeaLevel, IReadOnlyList<LevelPlan> Levels)
     }
 }
 
-/// <summary>A level file that cannot be played; the message names the file, the level and the field.</summary>
+/// <summary>A level file that cannot be played; the one-line message names the file, the level and the field.</summary>
 public sealed class LevelDataException(string message) : Exception(message);
 
 /// <summary>
@@ -48,15 +87,44 @@ public sealed class LevelDataException(string message) : Exception(message);
 public static class LevelData
 {
     public const string FileName = "levels.json";
-    public const int LevelCount = 15;
+    public const int LevelCount = LevelTable.LastLevel;
 
     /// <summary>Units must stay clear of the submarine's start (ramming a boat is fatal) and within periscope range.</summary>
     public const float MinimumDistanceFromStart = 150f;
     public const float MaximumDistanceFromStart = 700f;
+    /// <summary>Mines are laid clear of the start and no farther than they clear themselves from the player.</summary>
+    public const float MaximumMineDistance = 1000f;
     /// <summary>A follower never moves faster than one unit a frame at 60 frames a second.</summary>
     public const float MaximumSpeed = 60f;
-    /// <summary>Helicopters fly within the periscope's tilt range.</summary>
+    public const float MaximumTurnSpeed = 20f;
+    /// <summary>Helicopters and chasers fly within the periscope's tilt range.</summary>
     public const float MaximumAltitude = 80f;
+    /// <summary>The surface must lie inside the submarine's band (it dives from 84 down to 23) above its tint depth.</summary>
+    public const float MinimumSeaLevel = 70f;
+    public const float MaximumSeaLevel = 84f;
+    /// <summary>A gun that reaches farther than the periscope sees is unfair; one that reaches nothing is pointless.</summary>
+    public const float MinimumRange = 100f;
+    public const float MaximumRange = 1500f;
+    /// <summary>Mines lie below the hull of a surfaced submarine and above the bottom of its band.</summary>
+    public const float MinimumMineDepth = 5f;
+    public const float MaximumMineDepth = 55f;
+
+    /// <summary>The kind names a file may use: exactly these, nothing parsed from lists or numbers.</summary>
+    private static readonly Dictionary<string, UnitKind> Kinds = new(StringComparer.Ordinal)
+    {
+        ["FishingBoat"] = UnitKind.FishingBoat,
+        ["NavyShip"] = UnitKind.NavyShip,
+        ["RescueBoat"] = UnitKind.RescueBoat,
+        ["WoodenBoat"] = UnitKind.WoodenBoat,
+        ["Yacht"] = UnitKind.Yacht,
+        ["Heli"] = UnitKind.Heli,
+    };
+
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
 
     private static LevelSet? _shipped;
 
@@ -76,11 +144,11 @@ public static class LevelData
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(json, DocumentOptions);
         }
         catch (JsonException ex)
         {
-            throw new LevelDataException($"{fileName}: not valid JSON ({ex.Message}).");
+            throw new LevelDataException(OneLine($"{fileName}: not valid JSON ({FirstSentence(ex.Message)})."));
         }
         using (doc)
         {
@@ -94,39 +162,29 @@ public static class LevelData
         {
             throw new LevelDataException($"{file}: the top level must be an object with \"seaLevel\" and \"levels\".");
         }
-        float sea = Number(root, "seaLevel", file, "");
-        var levelsElement = Required(root, "levels", JsonValueKind.Array, file, "");
+        var top = new Checker(file, "");
+        foreach (var property in root.EnumerateObject())
+        {
+            if (property.Name is not ("seaLevel" or "levels"))
+            {
+                throw top.Fail($"\"{property.Name}\" is not a field of the file");
+            }
+        }
+        float sea = top.Within("seaLevel", top.Number(root, "seaLevel"), MinimumSeaLevel, MaximumSeaLevel);
+        if (!root.TryGetProperty("levels", out var levelsElement) || levelsElement.ValueKind != JsonValueKind.Array)
+        {
+            throw top.Fail(levelsElement.ValueKind == JsonValueKind.Undefined ? "\"levels\" is missing" : "\"levels\" must be a list");
+        }
         var levels = new List<LevelPlan>();
         int index = 0;
-        foreach (var l in levelsElement.EnumerateArray())
+        foreach (var element in levelsElement.EnumerateArray())
         {
-            string where = $"levels[{index}]";
-            if (l.ValueKind != JsonValueKind.Object)
+            var level = ReadLevel(element, file, index++);
+            if (levels.Exists(x => x.Level == level.Level))
             {
-                throw Fail(file, where, "must be an object");
+                throw new Checker(file, $"level {level.Level}").Fail("appears twice");
             }
-            int number = Integer(l, "level", file, where);
-            where = $"level {number}";
-            if (number is < 1 or > LevelCount)
-            {
-                throw Fail(file, where, $"\"level\" must be 1 to {LevelCount}");
-            }
-            if (levels.Exists(x => x.Level == number))
-            {
-                throw Fail(file, where, "appears twice");
-            }
-            int goal = Integer(l, "goal", file, where);
-            if (goal < 1)
-            {
-                throw Fail(file, where, "\"goal\" must be at least 1");
-            }
-            var units = ReadUnits(Required(l, "units", JsonValueKind.Array, file, where), file, where);
-            if (units.Count < goal)
-            {
-                throw Fail(file, where, $"\"units\" has {units.Count} targets, fewer than the goal of {goal}");
-            }
-            levels.Add(new LevelPlan(number, goal, units));
-            index++;
+            levels.Add(level);
         }
         for (int n = 1; n <= LevelCount; n++)
         {
@@ -138,113 +196,249 @@ public static class LevelData
         return new LevelSet(sea, levels);
     }
 
-    private static List<UnitPlan> ReadUnits(JsonElement array, string file, string level)
+    private static LevelPlan ReadLevel(JsonElement element, string file, int index)
     {
-        var units = new List<UnitPlan>();
-        int i = 0;
-        foreach (var u in array.EnumerateArray())
+        var entry = new Checker(file, $"levels[{index}]");
+        if (element.ValueKind != JsonValueKind.Object)
         {
-            string where = $"{level}, units[{i}]";
-            if (u.ValueKind != JsonValueKind.Object)
-            {
-                throw Fail(file, where, "must be an object");
-            }
-            string kindText = Required(u, "kind", JsonValueKind.String, file, where).GetString()!;
-            if (!Enum.TryParse<UnitKind>(kindText, ignoreCase: false, out var kind) || !Enum.IsDefined(kind))
-            {
-                throw Fail(file, where, $"\"kind\" \"{kindText}\" is not one of {string.Join(", ", Enum.GetNames<UnitKind>())}");
-            }
-            bool circular = !u.TryGetProperty("circular", out var c) || c.ValueKind != JsonValueKind.False;
-            float speed = Number(u, "speed", file, where);
-            if (speed is <= 0f or > MaximumSpeed)
-            {
-                throw Fail(file, where, $"\"speed\" must be above 0 and at most {MaximumSpeed.ToString(CultureInfo.InvariantCulture)}");
-            }
-            float turn = Number(u, "turnSpeed", file, where);
-            if (turn <= 0f)
-            {
-                throw Fail(file, where, "\"turnSpeed\" must be above 0");
-            }
-            float altitude = 0f;
-            if (kind == UnitKind.Heli)
-            {
-                altitude = Number(u, "altitude", file, where);
-                if (altitude is <= 0f or > MaximumAltitude)
-                {
-                    throw Fail(file, where, $"\"altitude\" must be above 0 and at most {MaximumAltitude.ToString(CultureInfo.InvariantCulture)}");
-                }
-            }
-            var path = ReadPath(Required(u, "path", JsonValueKind.Array, file, where), file, where);
-            // A circular path never steers to its last node, so it needs two more to go anywhere.
-            int needed = circular ? 3 : 2;
-            if (path.Count < needed)
-            {
-                throw Fail(file, where, $"\"path\" needs at least {needed} points for a {(circular ? "circular" : "open")} patrol");
-            }
-            units.Add(new UnitPlan(kind, path, circular, speed, turn, altitude));
-            i++;
+            throw entry.Fail("must be an object");
         }
-        return units;
+        if (!element.TryGetProperty("level", out var numberElement) || !numberElement.TryGetInt32(out int number))
+        {
+            throw entry.Fail("\"level\" must be a whole number");
+        }
+        var at = new Checker(file, $"level {number}");
+        if (number is < 1 or > LevelCount)
+        {
+            throw at.Fail($"\"level\" must be 1 to {LevelCount}");
+        }
+        LevelJson json;
+        try
+        {
+            json = element.Deserialize(LevelJsonContext.Default.LevelJson)!;
+        }
+        catch (JsonException ex)
+        {
+            throw at.Fail(Describe(ex));
+        }
+        var units = ReadList(json.Units, at, "units", required: true, ReadUnit);
+        int goal = LevelTable.TryGet(number, out int g, out _) ? g : 0;
+        if (units.Count < goal)
+        {
+            throw at.Fail($"\"units\" has {units.Count} targets, fewer than the goal of {goal}");
+        }
+        return new LevelPlan(number, units)
+        {
+            Chasers = ReadList(json.Chasers, at, "chasers", required: false, ReadChaser),
+            Mines = ReadList(json.Mines, at, "mines", required: false, ReadMine),
+            FishSpawner = json.Spawners?.Fish ?? false,
+            MineSpawner = json.Spawners?.Mines ?? false,
+        };
     }
 
-    private static List<Vector2> ReadPath(JsonElement array, string file, string unit)
+    private static List<T> ReadList<TJson, T>(List<TJson?>? items, Checker level, string field, bool required, Func<TJson, Checker, T> read)
+        where TJson : class
     {
-        var points = new List<Vector2>();
-        int k = 0;
-        foreach (var p in array.EnumerateArray())
+        if (items is null)
         {
-            string where = $"{unit}, path[{k}]";
-            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2
-                || p[0].ValueKind != JsonValueKind.Number || p[1].ValueKind != JsonValueKind.Number)
+            return required ? throw level.Fail($"\"{field}\" is missing") : [];
+        }
+        var list = new List<T>(items.Count);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var at = level.At($"{field}[{i}]");
+            list.Add(read(items[i] ?? throw at.Fail("must be an object"), at));
+        }
+        return list;
+    }
+
+    private static UnitPlan ReadUnit(UnitJson u, Checker at)
+    {
+        string kindText = u.Kind ?? throw at.Fail("\"kind\" is missing");
+        if (!Kinds.TryGetValue(kindText, out var kind))
+        {
+            throw at.Fail($"\"kind\" \"{kindText}\" is not one of {string.Join(", ", Kinds.Keys)}");
+        }
+        bool circular = u.Circular ?? true;
+        float speed = at.Positive("speed", at.Required("speed", u.Speed), MaximumSpeed);
+        float turn = at.Positive("turnSpeed", at.Required("turnSpeed", u.TurnSpeed), MaximumTurnSpeed);
+        float altitude = 0f;
+        if (kind == UnitKind.Heli)
+        {
+            altitude = at.Positive("altitude", at.Required("altitude", u.Altitude), MaximumAltitude);
+        }
+        else if (u.Altitude is not null)
+        {
+            throw at.Fail("\"altitude\" is for helicopters; boats sail on the sea");
+        }
+        bool fires = u.Fires ?? false;
+        float range = 0f;
+        if (fires)
+        {
+            float standard = kind == UnitKind.Heli ? HeliFiringScript.DefaultRange : ShipsFiringScript.DefaultRange;
+            range = at.Within("range", u.Range ?? standard, MinimumRange, MaximumRange);
+        }
+        else if (u.Range is not null)
+        {
+            throw at.Fail("\"range\" is for units that fire (\"fires\": true)");
+        }
+        var path = ReadPath(u.Path, at, circular);
+        return new UnitPlan(kind, path, circular, speed, turn, altitude, fires, range);
+    }
+
+    private static ChaserPlan ReadChaser(ChaserJson c, Checker at)
+    {
+        float speed = at.Positive("speed", at.Required("speed", c.Speed), MaximumSpeed);
+        float turn = at.Positive("turnSpeed", at.Required("turnSpeed", c.TurnSpeed), MaximumTurnSpeed);
+        float altitude = at.Positive("altitude", at.Required("altitude", c.Altitude), MaximumAltitude);
+        return new ChaserPlan(ReadPath(c.Path, at, circular: true), speed, turn, altitude);
+    }
+
+    private static MinePlan ReadMine(MineJson m, Checker at)
+    {
+        var position = at.Point("at", m.At ?? throw at.Fail("\"at\" is missing"), MinimumDistanceFromStart, MaximumMineDistance);
+        float depth = at.Within("depth", at.Required("depth", m.Depth), MinimumMineDepth, MaximumMineDepth);
+        return new MinePlan(position, depth);
+    }
+
+    private static List<Vector2> ReadPath(List<float[]?>? points, Checker at, bool circular)
+    {
+        if (points is null)
+        {
+            throw at.Fail("\"path\" is missing");
+        }
+        var path = new List<Vector2>(points.Count);
+        for (int k = 0; k < points.Count; k++)
+        {
+            path.Add(at.Point($"path[{k}]", points[k], MinimumDistanceFromStart, MaximumDistanceFromStart));
+        }
+        // A circular path never steers to its last node, so it needs two more to go anywhere.
+        int needed = circular ? 3 : 2;
+        if (path.Count < needed)
+        {
+            throw at.Fail($"\"path\" needs at least {needed} points for a {(circular ? "circular" : "open")} patrol");
+        }
+        return path;
+    }
+
+    /// <summary>What went wrong inside a level, in the file's own terms: the field and what it should hold.</summary>
+    private static string Describe(JsonException ex)
+    {
+        string field = ex.Path is { Length: > 2 } p && p.StartsWith("$.", StringComparison.Ordinal) ? p[2..] : "a field";
+        if (ex.Message.Contains("could not be mapped", StringComparison.Ordinal))
+        {
+            string name = field.Contains('.') ? field[(field.LastIndexOf('.') + 1)..] : field;
+            return name == "goal" || name == "timeLimit"
+                ? $"\"{name}\" is not a field here (goals and time limits come from the level table)"
+                : $"\"{name}\" is not a field here";
+        }
+        return $"{field} holds the wrong kind of value";
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int end = message.IndexOf(". ", StringComparison.Ordinal);
+        return end > 0 ? message[..end] : message.TrimEnd('.');
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Checks values at one place in the file and words the refusal for it.</summary>
+    private readonly struct Checker(string file, string where)
+    {
+        public Checker At(string more) => new(file, where.Length == 0 ? more : where + ", " + more);
+
+        public LevelDataException Fail(string problem) =>
+            new(OneLine(where.Length == 0 ? $"{file}: {problem}." : $"{file}: {where}: {problem}."));
+
+        public float Required(string name, float? value) => value ?? throw Fail($"\"{name}\" is missing");
+
+        public float Number(JsonElement owner, string name)
+        {
+            if (!owner.TryGetProperty(name, out var v))
             {
-                throw Fail(file, where, "must be a pair of numbers [x, z]");
+                throw Fail($"\"{name}\" is missing");
             }
-            var point = new Vector2(p[0].GetSingle(), p[1].GetSingle());
+            return v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) ? f : throw Fail($"\"{name}\" must be a number");
+        }
+
+        public float Positive(string name, float value, float max) =>
+            float.IsFinite(value) && value > 0f && value <= max ? value : throw Fail($"\"{name}\" must be above 0 and at most {LevelData.Number(max)}");
+
+        public float Within(string name, float value, float min, float max) =>
+            float.IsFinite(value) && value >= min && value <= max
+                ? value
+                : throw Fail($"\"{name}\" must be {LevelData.Number(min)} to {LevelData.Number(max)}");
+
+        public Vector2 Point(string name, float[]? pair, float minDistance, float maxDistance)
+        {
+            var inner = At(name);
+            if (pair is not { Length: 2 })
+            {
+                throw inner.Fail("must be a pair of numbers [x, z]");
+            }
+            var point = new Vector2(pair[0], pair[1]);
             float d = point.Length();
-            if (!float.IsFinite(d) || d < MinimumDistanceFromStart || d > MaximumDistanceFromStart)
+            if (!float.IsFinite(d) || d < minDistance || d > maxDistance)
             {
-                throw Fail(file, where, $"lies {d.ToString("0", CultureInfo.InvariantCulture)} units from the submarine's start; it must be "
-                    + $"{MinimumDistanceFromStart.ToString(CultureInfo.InvariantCulture)} to {MaximumDistanceFromStart.ToString(CultureInfo.InvariantCulture)}");
+                throw inner.Fail($"lies {(float.IsFinite(d) ? d.ToString("0", CultureInfo.InvariantCulture) : "infinitely many")} units from the submarine's start; "
+                    + $"it must be {LevelData.Number(minDistance)} to {LevelData.Number(maxDistance)}");
             }
-            points.Add(point);
-            k++;
+            return point;
         }
-        return points;
     }
-
-    private static JsonElement Required(JsonElement owner, string name, JsonValueKind kind, string file, string where)
-    {
-        if (!owner.TryGetProperty(name, out var value))
-        {
-            throw Fail(file, where, $"\"{name}\" is missing");
-        }
-        if (value.ValueKind != kind)
-        {
-            throw Fail(file, where, $"\"{name}\" must be {Describe(kind)}");
-        }
-        return value;
-    }
-
-    private static float Number(JsonElement owner, string name, string file, string where)
-    {
-        var v = Required(owner, name, JsonValueKind.Number, file, where);
-        float f = v.GetSingle();
-        return float.IsFinite(f) ? f : throw Fail(file, where, $"\"{name}\" must be a finite number");
-    }
-
-    private static int Integer(JsonElement owner, string name, string file, string where) =>
-        Required(owner, name, JsonValueKind.Number, file, where).TryGetInt32(out int i)
-            ? i
-            : throw Fail(file, where, $"\"{name}\" must be a whole number");
-
-    private static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Array => "a list",
-        JsonValueKind.String => "text",
-        JsonValueKind.Number => "a number",
-        _ => "an object",
-    };
-
-    private static LevelDataException Fail(string file, string where, string problem) =>
-        new(where.Length == 0 ? $"{file}: {problem}." : $"{file}: {where}: {problem}.");
 }
+
+/// <summary>One level as the file writes it; every field optional here so the checks can say what is missing.</summary>
+internal sealed class LevelJson
+{
+    public int Level { get; set; }
+    public List<UnitJson?>? Units { get; set; }
+    public List<ChaserJson?>? Chasers { get; set; }
+    public List<MineJson?>? Mines { get; set; }
+    public SpawnersJson? Spawners { get; set; }
+}
+
+internal sealed class UnitJson
+{
+    public string? Kind { get; set; }
+    public float? Speed { get; set; }
+    public float? TurnSpeed { get; set; }
+    public bool? Circular { get; set; }
+    public float? Altitude { get; set; }
+    public bool? Fires { get; set; }
+    public float? Range { get; set; }
+    public List<float[]?>? Path { get; set; }
+}
+
+internal sealed class ChaserJson
+{
+    public float? Speed { get; set; }
+    public float? TurnSpeed { get; set; }
+    public float? Altitude { get; set; }
+    public List<float[]?>? Path { get; set; }
+}
+
+internal sealed class MineJson
+{
+    public float[]? At { get; set; }
+    public float? Depth { get; set; }
+}
+
+internal sealed class SpawnersJson
+{
+    public bool? Fish { get; set; }
+    public bool? Mines { get; set; }
+}
+
+/// <summary>The reader for a level, made at build time: no reflection at run time.</summary>
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    NumberHandling = JsonNumberHandling.Strict)]
+[JsonSerializable(typeof(LevelJson))]
+internal sealed partial class LevelJsonContext : JsonSerializerContext;

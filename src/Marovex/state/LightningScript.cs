@@ -1,0 +1,55 @@
+using System.Collections;
+using Marovex.Platform.Core;
+using Marovex.Platform.Scenes;
+
+namespace Marovex.state;
+
+/// <summary>
+/// The storm: a strike 1 s after the scene starts and every 15 s after, each asking "Lightning" for thunder and
+/// flickering <see cref="EffectLight"/> on and off three times. Everything runs in scaled game time, so the storm
+/// holds while the game is paused.
+/// </summary>
+public sealed class LightningScript : Component
+{
+    public const float FirstStrike = 1f;
+    public const float StrikeInterval = 15f;
+    /// <summary>The shortest any on or off phase of a flash lasts.</summary>
+    public const float ShortestPhase = 0.05f;
+
+    // Longest on, off, on, off, on phases of one strike's flicker.
+    private static readonly float[] LongestPhases = [0.1f, 0.15f, 0.2f, 0.15f, 0.1f];
+
+    public GameObject? EffectLight;
+#pragma warning disable IDE0052, CS0414, CS0169 // Kept as the record has it; nothing touches it.
+    private bool LightningStatus;
+#pragma warning restore IDE0052, CS0414, CS0169
+
+    // Seeded so a recorded or headless run flickers alike every time.
+    private readonly Random _random = new(1979);
+
+    /// <summary>A uniformly random wait between its two bounds, both included; tests pin it to either end.</summary>
+    internal Func<float, float, float> Wait { get; set; }
+
+    public LightningScript() => Wait = Uniform;
+
+    protected override void Start() => InvokeRepeating(nameof(RepeatingFunction), FirstStrike, StrikeInterval);
+
+    /// <summary>One strike: thunder, then the flicker.</summary>
+    public void RepeatingFunction()
+    {
+        GameObject.Find(Messages.LightningObject)?.SendMessage(Messages.PlayLightningSound);
+        StartCoroutine(Flash());
+    }
+
+    private IEnumerator Flash()
+    {
+        for (int phase = 0; phase < LongestPhases.Length; phase++)
+        {
+            EffectLight?.SetActive(phase % 2 == 0);
+            yield return new WaitForSeconds(Wait(ShortestPhase, LongestPhases[phase]));
+        }
+        EffectLight?.SetActive(false);
+    }
+
+    private float Uniform(float min, float max) => min + (max - min) * (_random.Next(0, 1_000_001) / 1_000_000f);
+}
