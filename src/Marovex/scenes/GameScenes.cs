@@ -1,5 +1,6 @@
 using Marovex.scenes.gameplay;
 using Marovex.scenes.menus;
+using Marovex.scenes.ranges;
 
 namespace Marovex.scenes;
 
@@ -34,8 +35,8 @@ internal static class GameScenes
         new(Level1, null),
         new(Level2, null),
         new(SelectLevel, null),
-        new(FlightRange, null),
-        new(LandRange, null),
+        new(FlightRange, FlightRangeScene.Build),
+        new(LandRange, LandRangeScene.Build),
         new(Settings, SettingsMenu.Build),
     ];
 

@@ -214,3 +214,54 @@ public sealed class PauseSettingsTests : IDisposable
         Assert.True(_w.Level.Settings.Screen.GameObject.ActiveSelf);
     }
 }
+
+/// <summary>The way to the settings from the main menu, and back.</summary>
+public sealed class MenuSettingsTests : IDisposable
+{
+    private readonly Screens.ScreenWorld _w = new(MenuScene.Build);
+
+    public MenuSettingsTests()
+    {
+        KeyBindings.Current = KeyBindings.Defaults();
+        _w.Engine.Scenes.Register(GameScenes.Settings, SettingsMenu.Build);
+        _w.Step(2);
+    }
+
+    public void Dispose()
+    {
+        _w.Dispose();
+        KeyBindings.Current = KeyBindings.Defaults();
+    }
+
+    private void Tap(Key key)
+    {
+        _w.World.Input.QueueKey(key, true);
+        _w.Step();
+        _w.World.Input.QueueKey(key, false);
+        _w.Step();
+    }
+
+    [Fact]
+    public void TheSettingsKeyLeadsToTheSettingsAndBackLeadsToTheMainMenu()
+    {
+        Tap(Key.O);
+        Assert.Equal(GameScenes.Settings, _w.ActiveScene);
+        Tap(Key.Escape);
+        Assert.Equal(GameScenes.MainMenuScene, _w.ActiveScene);
+    }
+
+    [Fact]
+    public void TheMainMenusSettingsButtonTakesAClick()
+    {
+        var button = _w.Engine.Scenes.Objects.Single(o => o.Name == "SettingsButton");
+        var hits = HudHitService.For(_w.Engine.Scenes.Objects.Single(o => o.Name == "HUDCamera").GetComponent<Platform.Rendering.Camera>()!);
+        hits.Picker = TestPicker.Pick;
+        var p = hits.Camera.WorldToScreenPoint(button.Transform.Position);
+        _w.World.Input.QueueTouchDown(0, new Vector2(p.X, _w.Engine.ScreenHeight - p.Y));
+        _w.Step();
+        _w.World.Input.QueueTouchUp(0);
+        _w.Step(2);
+        Assert.Equal(GameScenes.Settings, _w.ActiveScene);
+        Assert.True(((Platform.Audio.RecordingAudioDevice)_w.Engine.Audio).CountOf("ButtonClick") >= 1);
+    }
+}

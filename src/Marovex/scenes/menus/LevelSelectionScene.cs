@@ -34,6 +34,7 @@ internal static class LevelSelectionScene
         var root = hud.Root.Transform;
         MenuLook.Horizon(root).AddComponent<LevelsBackgroundSmoothMovement>();
 
+        MenuLook.Music();
         var screenObject = new GameObject("LevelSelection");
         screenObject.AddComponent<AudioSource>();
         var screen = new ChangeMissionScript { ButtonClickSound = MenuLook.Click };

@@ -7,6 +7,7 @@ using Marovex.Platform.Ui;
 using Marovex.scenes.gameplay;
 using Marovex.scenes.kit;
 using Marovex.screens;
+using Marovex.state;
 using Marovex.ui;
 
 namespace Marovex.scenes.menus;
@@ -27,10 +28,19 @@ internal static class MenuLook
 
     private static Texture? _gradient;
     private static Texture? _horizon;
-    private static AudioClip? _click;
-
     /// <summary>The short tick every menu button makes.</summary>
-    public static AudioClip Click => _click ??= AudioSynth.Tone("ButtonClick", 1320f, 0.05f, 0.35f, Waveform.Square);
+    public static AudioClip Click => SoundBank.ButtonClick;
+
+    /// <summary>The menus' music on an object of its own (the screens' clicks go through their own sources), playing only with music on.</summary>
+    public static AudioSource Music()
+    {
+        var music = new GameObject("MenuMusic").AddComponent<AudioSource>();
+        music.Clip = SoundBank.MenuMusic;
+        music.Loop = true;
+        music.Channel = AudioChannel.Music;
+        music.GameObject.AddComponent<MusicLoop>();
+        return music;
+    }
 
     /// <summary>A screen-filling gradient behind everything of the screen; the HUD camera clears to its top colour.</summary>
     public static GameObject Backdrop(HudParts hud, (Color Top, Color Bottom) colors)

@@ -7,6 +7,7 @@ using Marovex.Platform.Ui;
 using Marovex.scenes.gameplay;
 using Marovex.scenes.kit;
 using Marovex.screens;
+using Marovex.state;
 using Marovex.ui;
 
 namespace Marovex.scenes.menus;
@@ -36,7 +37,8 @@ internal static class MenuScene
         main.ButtonClickSound = MenuLook.Click;
 
         var controls = MenuLook.Controls(hud, root, "MenuControls");
-        controls.Add(UiKit.Button(root, "PlayButton", UiAnchor.Center, new Vector2(0f, 146f), new Vector2(250f, 64f), UiKit.MainButtonColor, "PLAY", 30f, MenuLook.ButtonDepth),
+        // High enough that its key hint stays clear of the banner strip along the bottom.
+        controls.Add(UiKit.Button(root, "PlayButton", UiAnchor.Center, new Vector2(0f, 130f), new Vector2(250f, 64f), UiKit.MainButtonColor, "PLAY", 30f, MenuLook.ButtonDepth),
             main.PlayButtonPress);
         controls.Add(UiKit.Button(root, "MoreAppsButton", UiAnchor.TopRight, new Vector2(-96f, 34f), new Vector2(170f, 36f), UiKit.ButtonColor, "MORE GAMES", 15f, MenuLook.ButtonDepth),
             () => main.HandleBtns("MoreApps"));
@@ -45,6 +47,18 @@ internal static class MenuScene
         controls.Add(UiKit.Button(root, "PrivacyButton", UiAnchor.TopRight, new Vector2(-96f, 122f), new Vector2(170f, 36f), UiKit.ButtonColor, "PRIVACY", 15f, MenuLook.ButtonDepth),
             main.PrivacyPolicy);
         var keys = KeyBindings.Current;
+        var settings = UiKit.Button(root, "SettingsButton", UiAnchor.TopRight, new Vector2(-96f, 166f), new Vector2(170f, 36f), UiKit.ButtonColor,
+            "SETTINGS [" + keys.Primary(GameAction.Settings) + "]", 15f, MenuLook.ButtonDepth);
+        controls.Add(settings, () =>
+        {
+            main.Play_ButtonClick_Sound();
+            SceneSwitch.Load(GameScenes.Settings);
+        });
+        // Its key too; clicks and focus are the menu's.
+        var settingsKey = settings.AddComponent<SettingsButton>();
+        settingsKey.Hits = hud.Hits;
+        settingsKey.TakesTouches = false;
+        MenuLook.Music();
         UiKit.Label(root, "BackKey", UiAnchor.TopLeft, new Vector2(80f, 24f), new Vector2(150f, 18f), keys.Hint(GameAction.Back) + "  exit", 13f, UiKit.HintColor);
         UiKit.Label(root, "FocusKeys", UiAnchor.TopLeft, new Vector2(80f, 42f), new Vector2(150f, 18f), "arrows  move", 13f, UiKit.HintColor);
 

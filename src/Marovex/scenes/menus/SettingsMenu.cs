@@ -43,13 +43,9 @@ internal static class SettingsMenu
     {
         _ = context;
         var hud = HudRig.Build();
-        var music = new GameObject("MenuMusic").AddComponent<AudioSource>();
-        music.Clip = SoundBank.MenuMusic;
-        music.Loop = true;
-        music.Channel = AudioChannel.Music;
-        music.GameObject.AddComponent<MusicLoop>();
+        MenuLook.Backdrop(hud, MenuLook.DeepSea);
         var screen = BuildLayer(hud, GameScenes.MainMenuScene);
-        screen.Music = music;
+        screen.Music = MenuLook.Music();
     }
 
     /// <summary>

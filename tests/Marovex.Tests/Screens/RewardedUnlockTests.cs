@@ -1,0 +1,78 @@
+using System.Numerics;
+using Marovex.Platform.Input;
+using Marovex.screens;
+using Marovex.services;
+using Marovex.state;
+using Marovex.Tests.Services;
+
+namespace Marovex.Tests.Screens;
+
+/// <summary>Unlocking a level with a rewarded video through the real level-selection screen and the house adverts.</summary>
+public sealed class RewardedUnlockTests
+{
+    private static (MenuWorld World, HouseAdverts Ads) LevelSelection()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(Constants.PLAYER_PREF_LEVELS_UNLOCKED, 1);
+        var w = new MenuWorld(ScreenScenes.MainMenu, prefs);
+        var ads = GameSetup.CreateAdverts(w.Engine);
+        GameServices.Adverts = ads;
+        w.Engine.Scenes.LoadImmediate(ScreenScenes.LevelSelection);
+        w.Step();
+        return (w, ads);
+    }
+
+    private static void ClickClose(MenuWorld w)
+    {
+        var r = AdvertLayout.CloseButton(w.Engine.ScreenWidth, w.Engine.ScreenHeight);
+        var at = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        w.World.Input.QueueMouseMove(at);
+        w.World.Input.QueueMouseButton(0, true, at);
+        w.Step();
+        w.World.Input.QueueMouseButton(0, false, at);
+        w.Step();
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void Watching_the_video_to_the_end_unlocks_one_level_and_closing_it_early_unlocks_nothing(bool watchToTheEnd, int unlockedAfter)
+    {
+        var (w, ads) = LevelSelection();
+        using var _ = w;
+
+        // The screen opens behind its interstitial; the player closes it when it lets them.
+        Assert.Equal(FullScreenAd.Interstitial, ads.Showing);
+        Assert.True(w.World.StepUntil(() => ads.CloseButtonShown, 200));
+        ClickClose(w);
+        Assert.False(ads.IsCoveringScreen);
+
+        w.Tap(Key.Right);
+        w.Tap(Key.Enter);
+        Assert.True(w.IsActive("UnlockPanel"));
+        Assert.True(ads.IsRewardedVideoAvailable(AdPlacements.RewardedUnlock));
+        w.Tap(Key.Enter); // WATCH VIDEO, the panel's main button
+        Assert.Equal(FullScreenAd.Rewarded, ads.Showing);
+
+        if (watchToTheEnd)
+        {
+            Assert.True(w.World.StepUntil(() => ads.RewardEarned, 7 * 60));
+            ClickClose(w);
+        }
+        else
+        {
+            Assert.True(w.World.StepUntil(() => ads.CloseButtonShown, 2 * 60));
+            w.Tap(Key.Escape);
+            w.Step(8 * 60);
+        }
+
+        Assert.False(ads.IsCoveringScreen);
+        Assert.Equal(unlockedAfter, w.Preferences.GetInt(Constants.PLAYER_PREF_LEVELS_UNLOCKED));
+        // The Escape that closed the video was the advert's alone: the unlock panel beneath is still open.
+        Assert.True(w.IsActive("UnlockPanel"));
+        w.Tap(Key.Escape);
+        Assert.False(w.IsActive("UnlockPanel"));
+        Assert.Equal(watchToTheEnd ? ChangeMissionScript.SelectLabel : ChangeMissionScript.WatchVideoLabel,
+            w.Object("SelectButton").GetComponent<Marovex.Platform.Ui.UiText>()!.Text);
+    }
+}
