@@ -17,7 +17,8 @@ internal static class GameScenes
     public const string MainMenuScene = "MainMenuScene";
     public const string LevelSelection = "LevelSelectionNew";
     public const string GamePlay = "GamePlay";
-    // Loaded only by level-controller operations that no control of ours is bound to.
+    // Loaded only by level-controller operations that no control of ours is bound to; they are the level and the
+    // level selection again, so every name leads somewhere.
     public const string Level1 = "Level1";
     public const string Level2 = "Level2";
     public const string SelectLevel = "SelectLevel";
@@ -32,9 +33,9 @@ internal static class GameScenes
         new(MainMenuScene, MenuScene.Build),
         new(LevelSelection, LevelSelectionScene.Build),
         new(GamePlay, GamePlayScene.Build),
-        new(Level1, null),
-        new(Level2, null),
-        new(SelectLevel, null),
+        new(Level1, GamePlayScene.Build),
+        new(Level2, GamePlayScene.Build),
+        new(SelectLevel, LevelSelectionScene.Build),
         new(FlightRange, FlightRangeScene.Build),
         new(LandRange, LandRangeScene.Build),
         new(Settings, SettingsMenu.Build),
