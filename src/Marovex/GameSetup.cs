@@ -15,6 +15,19 @@ internal static class GameSetup
 {
     private static bool _stateRegistered;
 
+    /// <summary>What the host needs of the game for a run with <paramref name="game"/>; the pilot reports on <paramref name="console"/>.</summary>
+    public static GameHooks Hooks(GameOptions game, TextWriter console)
+    {
+        IInputSource? pilot = null;
+        return new GameHooks
+        {
+            RegisterScenes = engine => RegisterScenes(engine, game),
+            FirstScene = FirstScene(game),
+            CreatePilot = game.Autoplay ? engine => pilot = CreatePilot(engine, game, console) : null,
+            WriteExitLines = (engine, output) => WriteExitLines(engine, game, pilot, output),
+        };
+    }
+
     /// <summary>Registers every scene of the game with the engine, and the global record with the host's state dump.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The options name a level outside 1..15.</exception>
     public static void RegisterScenes(Engine engine, GameOptions options)

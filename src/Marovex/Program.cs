@@ -106,15 +106,7 @@ internal static class Program
             DataDirectory = parsed.GetValue(dataDir),
             LogLevel = minLevel,
         };
-        IInputSource? pilot = null;
-        var hooks = new GameHooks
-        {
-            RegisterScenes = engine => GameSetup.RegisterScenes(engine, game),
-            FirstScene = GameSetup.FirstScene(game),
-            CreatePilot = game.Autoplay ? engine => pilot = GameSetup.CreatePilot(engine, game, Console.Out) : null,
-            WriteExitLines = (engine, output) => GameSetup.WriteExitLines(engine, game, pilot, output),
-        };
-        return HostLauncher.Run(settings, hooks, Console.Out, Console.Error);
+        return HostLauncher.Run(settings, GameSetup.Hooks(game, Console.Out), Console.Out, Console.Error);
     }
 
     /// <summary>An integer option whose bad values get our own one-line message instead of a type name.</summary>

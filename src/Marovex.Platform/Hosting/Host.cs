@@ -55,6 +55,12 @@ public sealed class Host(Engine engine, IBackend backend)
             throw new ArgumentOutOfRangeException(nameof(frames), frames, "A run cannot have fewer than 0 frames.");
         }
         var stats = new FrameStats { WholeFrames = !Backend.IsHeadless };
+        if (Backend.IsHeadless)
+        {
+            // Headless frames run far faster than real time: without this wait, play would reach its first missile
+            // before the background compiler had reached the code it runs.
+            JitWarmUp.Wait();
+        }
         Engine.MakeCurrent();
         stats.BeginRun();
         int end = frames is { } f ? Frame + f : int.MaxValue;

@@ -25,4 +25,7 @@ internal static partial class ScreensLog
 
     [LoggerMessage(Level = LogLevel.Debug, Message = "Level count {LevelCount}")]
     public static partial void LevelCount(ILogger logger, int levelCount);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "Screenshots go to {Folder}")]
+    public static partial void ScreenshotFolder(ILogger logger, string folder);
 }

@@ -25,7 +25,8 @@ public sealed class PreferenceStoreTests
             {
                 case "end of frame":
                     first.Step(1f / 60f);
-                    // Written already: a crash from here on loses nothing.
+                    // Handed to the writer at the end of the frame, on the disk moments later: a crash from then on loses nothing.
+                    first.Preferences.WaitForWrites();
                     Assert.True(File.Exists(folder.File(PreferenceStore.FileName)));
                     Assert.False(first.Preferences.HasUnsavedChanges);
                     break;

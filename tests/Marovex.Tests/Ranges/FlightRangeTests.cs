@@ -3,6 +3,7 @@ using Marovex.Platform.Input;
 using Marovex.Platform.Ui;
 using Marovex.scenes;
 using Marovex.state;
+using Marovex.ui;
 using Marovex.weapons;
 using Marovex.world;
 
@@ -108,6 +109,28 @@ public sealed class FlightRangeTests
         var drone = w.Object("Drone").Transform;
         Assert.Equal(height.Value, drone.Position.Y, 3);
         Assert.Same(drone, w.Object("MainCamera").GetComponent<Marovex.player.ChaseCamera>()!.target);
+    }
+
+    [Fact]
+    public void The_tilt_follows_the_steering_keys_as_the_player_bound_them()
+    {
+        var saved = KeyBindings.Current;
+        try
+        {
+            KeyBindings.Current = KeyBindings.Defaults();
+            KeyBindings.Current.Bind(GameAction.SteerRight, Key.L);
+            using var w = new RangeWorld(GameScenes.FlightRange);
+            w.Input.QueueKey(Key.D, true);
+            w.Step(20);
+            Assert.Equal(0f, w.Input.Acceleration.X);
+            w.Input.QueueKey(Key.L, true);
+            w.Step(20);
+            Assert.True(w.Input.Acceleration.X > 0.3f, w.Input.Acceleration.ToString());
+        }
+        finally
+        {
+            KeyBindings.Current = saved;
+        }
     }
 
     [Fact]

@@ -58,4 +58,41 @@ public sealed class OppositionTests
         Assert.False(Constants.isGameOver);
         Assert.Equal(depth, world.Level.Submarine.Body.Transform.Position.Y);
     }
+
+    [Fact]
+    public void Boats_ride_in_the_water_and_helicopters_fly_above_it_when_the_sea_is_built_first()
+    {
+        using var world = new GamePlayWorld(14, parts: LevelParts.Sea | LevelParts.Targets);
+        float sea = SeaRig.SeaLevel;
+        foreach (var unit in world.Level.Targets!.Units)
+        {
+            float y = unit.Transform.Position.Y;
+            if (unit.Tag == Tags.Heli)
+            {
+                Assert.True(y > sea + 20f, $"{unit.Name} flies at {y}");
+            }
+            else
+            {
+                // Keel under the surface, deck and superstructure above it.
+                var box = unit.GetComponent<Platform.Physics.BoxCollider>()!;
+                Assert.InRange(y, sea - 3f, sea - 0.5f);
+                Assert.True(y + box.Center.Y + box.Size.Y / 2f > sea + 3f, $"{unit.Name} is under water");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_hud_keeps_the_tally_and_the_radar_tracks_every_unit_and_chaser()
+    {
+        using var world = new GamePlayWorld(14, parts: LevelParts.All);
+        world.Step();
+        Assert.Equal("0 / 7", world.Level.Counter!.Text!.Text);
+        world.Destroy(2);
+        world.Step();
+        Assert.Equal("2 / 7", world.Level.Counter.Text.Text);
+        int tracked = world.Level.Targets!.Units.Count + world.Level.Enemies!.Chasers.Count;
+        Assert.Equal(tracked, world.Level.Radar!.Blips.Count);
+        Assert.True(world.Level.Enemies.Chasers.Count > 0);
+        Assert.NotEmpty(world.Level.Enemies.Guns);
+    }
 }

@@ -33,7 +33,7 @@ internal static class GamePlayScene
         var plan = data.For(level);
         var enemies = plan is not null && parts.HasFlag(LevelParts.Enemies) ? EnemiesRig.Build(plan, data.SeaLevel, submarine, weapons, targets) : null;
         var hazards = plan is not null && parts.HasFlag(LevelParts.Hazards) ? HazardsRig.Build(plan, data.SeaLevel, submarine, weapons) : null;
-        var radar = parts.HasFlag(LevelParts.Radar) ? RadarRig.Build(data.SeaLevel, submarine, targets, enemies) : null;
+        var radar = parts.HasFlag(LevelParts.Radar) ? RadarRig.Build(data.SeaLevel, hud, submarine, targets, enemies) : null;
         var counter = CounterRig.Build(hud, flow);
         return new GamePlayLevel(level, hud, submarine, weapons, controls, flow, sound, adverts, settings, sea, targets)
         {

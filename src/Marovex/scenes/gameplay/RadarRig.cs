@@ -11,7 +11,7 @@ namespace Marovex.scenes.gameplay;
 
 /// <summary>
 /// The radar in the HUD's top-left corner: a heading-up scope carried high above the submarine, seen by its own
-/// top-down camera drawn over the HUD, with a sweep and a blip over every ship, helicopter and chaser. Navy ships
+/// top-down camera drawn under the HUD (and put away while a layer is open), with a sweep and a blip over every ship, helicopter and chaser. Navy ships
 /// get a turning antenna on their mast.
 /// </summary>
 internal static class RadarRig
@@ -28,7 +28,7 @@ internal static class RadarRig
     private static readonly Color HeliBlip = new(1f, 0.9f, 0.3f);
     private static readonly Color ChaserBlip = new(1f, 0.3f, 0.25f);
 
-    public static RadarParts Build(float seaLevel, SubmarineParts sub, TargetParts? targets, EnemyParts? enemies)
+    public static RadarParts Build(float seaLevel, HudParts hud, SubmarineParts sub, TargetParts? targets, EnemyParts? enemies)
     {
         var body = sub.Body.Transform;
         var cameraObject = new GameObject("RadarCamera") { Layer = GameLayers.Radar };
@@ -38,13 +38,14 @@ internal static class RadarRig
         camera.Orthographic = true;
         camera.ClearFlags = CameraClear.DepthOnly;
         camera.CullingMask = 1 << GameLayers.Radar;
-        // Over the HUD, so the scope stays readable through the periscope's surround.
-        camera.Depth = 11f;
+        // Just under the HUD: the periscope's surround covers it, as it covers the world.
+        camera.Depth = 9f;
         camera.NearClip = 1f;
         camera.FarClip = 400f;
-        var fit = cameraObject.AddComponent<RadarScreenFit>();
-        fit.WorldRadius = Reach;
-        fit.Height = Altitude + 200f;
+        var display = cameraObject.AddComponent<RadarDisplay>();
+        display.Hits = hud.Hits;
+        display.WorldRadius = Reach;
+        display.Height = Altitude + 200f;
 
         var scope = new GameObject("RadarScope") { Layer = GameLayers.Radar };
         scope.Transform.SetParent(body, false);

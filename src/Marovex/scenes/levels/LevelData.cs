@@ -84,6 +84,13 @@ public sealed class LevelDataException(string message) : Exception(message);
 /// Reads and checks the level content shipped with the game (scenes/levels/levels.json, embedded). Every
 /// rule that would make a level unplayable or unfair is checked here, once, instead of failing mid-level.
 /// </summary>
+/// <remarks>
+/// The file: <c>seaLevel</c> and <c>levels</c>, one entry per level 1..15 with <c>level</c>, <c>units</c> (each with
+/// <c>kind</c>, <c>speed</c>, <c>turnSpeed</c>, <c>path</c> of [x, z] pairs, optional <c>circular</c>, <c>altitude</c> for
+/// helicopters, <c>fires</c> and its <c>range</c>), optional <c>chasers</c> (<c>speed</c>, <c>turnSpeed</c>,
+/// <c>altitude</c>, <c>path</c>), <c>mines</c> (<c>at</c> [x, z], <c>depth</c>) and <c>spawners</c> (<c>fish</c>,
+/// <c>mines</c>). Goals and time limits are not here: the level table holds them.
+/// </remarks>
 public static class LevelData
 {
     public const string FileName = "levels.json";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marovex.Platform.Core;
+using Marovex.Platform.Input;
 using Marovex.Platform.Physics;
 using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
@@ -65,11 +66,14 @@ internal static class FlightRangeScene
         BuildVehicleBarge(explosion, spark);
 
         var keys = KeyBindings.Current;
+        // The desktop's tilt comes from the steering keys, whatever the player has bound them to.
+        context.Engine.Input.SetTiltKeys(KeysOf(GameAction.SteerLeft), KeysOf(GameAction.SteerRight),
+            KeysOf(GameAction.SteerForward), KeysOf(GameAction.SteerBack));
         var range = RangeHud.Build(hud, "FLIGHT RANGE",
         [
             (keys.Primary(GameAction.Rise) + " / " + keys.Primary(GameAction.Dive), "throttle (drone: height)"),
-            ("A / D, Left / Right", "bank and turn"),
-            ("W / S, Up / Down", "nose down / up"),
+            (keys.Hint(GameAction.SteerLeft) + " | " + keys.Hint(GameAction.SteerRight), "bank and turn"),
+            (keys.Hint(GameAction.SteerForward) + " | " + keys.Hint(GameAction.SteerBack), "nose down / up"),
             (keys.Hint(GameAction.Fire), "fire (every 2 s)"),
             (keys.Hint(GameAction.Periscope), "jet / drone"),
             (keys.Hint(GameAction.Back), "main menu"),
@@ -89,6 +93,19 @@ internal static class FlightRangeScene
         var status = range.Status.GameObject.AddComponent<FlightStatusText>();
         status.flight = flight;
         status.label = range.Status;
+    }
+
+    private static Key[] KeysOf(GameAction action)
+    {
+        var keys = new List<Key>(KeyBindings.SlotsPerAction);
+        for (int slot = 0; slot < KeyBindings.SlotsPerAction; slot++)
+        {
+            if (KeyBindings.Current.Slot(action, slot) is var key and not Key.None)
+            {
+                keys.Add(key);
+            }
+        }
+        return [.. keys];
     }
 
     // The player's aircraft ---------------------------------------------------------------------

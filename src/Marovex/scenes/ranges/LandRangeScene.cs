@@ -61,8 +61,8 @@ internal static class LandRangeScene
         var keys = KeyBindings.Current;
         var range = RangeHud.Build(hud, "LAND RANGE",
         [
-            (keys.Primary(GameAction.SteerForward) + " / " + keys.Primary(GameAction.SteerBack) + ", Up / Down", "walk / back"),
-            (keys.Primary(GameAction.SteerLeft) + " / " + keys.Primary(GameAction.SteerRight) + ", Left / Right", "turn"),
+            (keys.Hint(GameAction.SteerForward) + " | " + keys.Hint(GameAction.SteerBack), "walk / back"),
+            (keys.Hint(GameAction.SteerLeft) + " | " + keys.Hint(GameAction.SteerRight), "turn"),
             (keys.Hint(GameAction.Periscope), "walker / gorilla"),
             (keys.Hint(GameAction.Fire), "gorilla claws"),
             (keys.Hint(GameAction.Back), "main menu"),

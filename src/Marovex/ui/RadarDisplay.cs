@@ -7,11 +7,15 @@ using Marovex.Platform.Ui;
 namespace Marovex.ui;
 
 /// <summary>
-/// Keeps the radar's top-down camera framed so the scope, centred under the camera's parent (the submarine), shows as
-/// a disc of <see cref="Radius"/> design pixels at its place in the 800x480 design space, whatever the window's shape.
+/// The radar's top-down camera: framed so the scope, centred under the camera's parent (the submarine), shows as a disc
+/// of <see cref="Radius"/> design pixels at its place in the 800x480 design space, whatever the window's shape. It stands
+/// down while a layer is open, so a briefing or a pause panel reads whole.
 /// </summary>
-public sealed class RadarScreenFit : Component
+public sealed class RadarDisplay : Component
 {
+    /// <summary>The HUD's hit service, which knows whether a layer (briefing, pause, the level's end) is open.</summary>
+    public HudHitService? Hits;
+
     public UiAnchor Anchor = UiAnchor.TopLeft;
     /// <summary>Design pixels from the anchor to the scope's centre, x right, y down.</summary>
     public Vector2 Offset = new(80f, 150f);
@@ -29,9 +33,14 @@ public sealed class RadarScreenFit : Component
 
     protected override void Update()
     {
+        if (_camera is null)
+        {
+            return;
+        }
+        _camera.Enabled = Hits?.Topmost is null;
         int w = Screen.Width;
         int h = Screen.Height;
-        if (_camera is null || (w == _width && h == _height) || w <= 0 || h <= 0)
+        if ((w == _width && h == _height) || w <= 0 || h <= 0)
         {
             return;
         }
