@@ -22,8 +22,6 @@ internal static class SeaRig
     public static Vector3 WaterOrigin => new(0f, SeaLevel, -170f);
 
     private static readonly Color SeaColor = new(0.05f, 0.3f, 0.38f);
-    /// <summary>The surface seen from below: paler, with the sky's light coming through.</summary>
-    private static readonly Color UndersideColor = new(0.35f, 0.62f, 0.68f, 0.7f);
 
     public static SeaParts Build(Engine engine, SubmarineParts sub)
     {
@@ -45,14 +43,6 @@ internal static class SeaRig
         r.Material.Color = SeaColor;
         r.Material.Surface = SurfaceKind.Sea;
         plane.AddComponent<WaterSwell>();
-        // The plane is drawn from above only; a dived player sees the waves' underside, and ships through it.
-        var underside = GameObject.CreateTemplate("Underside");
-        underside.Layer = GameLayers.Water;
-        underside.Transform.SetParent(plane.Transform, false);
-        underside.Transform.LocalRotation = Rotations.Euler(180f, 0f, 0f);
-        var below = underside.AddComponent<MeshRenderer>();
-        below.Mesh = Mesh.Plane;
-        below.Material.Color = UndersideColor;
         var tiling = sea.AddComponent<inifinteWater>();
         tiling.plane = plane;
         tiling.player = sub.Body;
