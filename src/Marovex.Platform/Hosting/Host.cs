@@ -67,7 +67,6 @@ public sealed class Host(Engine engine, IBackend backend)
         while (Frame < end && Backend.IsOpen && !Engine.QuitRequested)
         {
             stats.FrameStarting(Frame);
-            long a0 = GC.GetAllocatedBytesForCurrentThread(); long j0 = System.Runtime.JitInfo.GetCompiledMethodCount(true); long g0 = System.Runtime.JitInfo.GetCompiledMethodCount(false); long jt0 = System.Runtime.JitInfo.GetCompilationTime(true).Ticks;
             long start = Stopwatch.GetTimestamp();
             float dt = Backend.BeginFrame(Engine);
             for (int i = 0; i < _sources.Count; i++)
@@ -82,7 +81,6 @@ public sealed class Host(Engine engine, IBackend backend)
             Engine.EndFrame();
             long t3 = Stopwatch.GetTimestamp();
             stats.FrameEnded((t1 - t0) + (t3 - t2), t3 - start);
-            if (Environment.GetEnvironmentVariable("MRX_SLOW") is not null) { long a1 = GC.GetAllocatedBytesForCurrentThread(); double ms = ((t1 - t0) + (t3 - t2)) * 1000.0 / Stopwatch.Frequency; if (ms > 1 || a1 - a0 > 0) { Console.Out.WriteLine($"F {Frame} ms {ms:F2} alloc {a1 - a0} jit {System.Runtime.JitInfo.GetCompiledMethodCount(true) - j0} jitms {(System.Runtime.JitInfo.GetCompilationTime(true).Ticks - jt0) / 10000.0:F2} global {g0}..{System.Runtime.JitInfo.GetCompiledMethodCount(false)}"); } }
             if (FirstFrameAfter is null)
             {
                 using var process = Process.GetCurrentProcess();

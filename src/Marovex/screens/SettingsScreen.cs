@@ -202,6 +202,8 @@ public sealed class SettingsScreen : Component
         else
         {
             (BackClosesTo ?? GameObject).SetActive(false);
+            // The layer underneath is on top again from now on: it must not take the same press as its own back.
+            Engine.Current.Input.WithholdThisFrame();
         }
     }
 
