@@ -194,6 +194,9 @@ public sealed class PauseSettingsTests : IDisposable
         Assert.Same(screen.GetComponent<HudLayer>(), _w.Level.Hud.Hits.Topmost);
         // The level's own texts would show through the panel; they are hidden while it is up.
         Assert.False(countdown.Enabled);
+        // Built hidden with the level, it still turns the volume as it goes.
+        _w.Tap(Key.Left);
+        Assert.Equal(0.95f, _w.Engine.Mixer.MasterVolume, 3);
 
         _w.Tap(Key.Escape);
         Assert.False(screen.GameObject.ActiveSelf);
