@@ -268,3 +268,27 @@ public sealed class MenuSettingsTests : IDisposable
         Assert.True(((Platform.Audio.RecordingAudioDevice)_w.Engine.Audio).CountOf("ButtonClick") >= 1);
     }
 }
+
+/// <summary>The menus' music answers the same music setting as the storm.</summary>
+public sealed class MenuMusicTests
+{
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void TheMenusPlayTheirMusicOnlyWithMusicOn(int? gameMusic, int plays)
+    {
+        var prefs = new MemoryPreferences();
+        if (gameMusic is { } v)
+        {
+            prefs.SetInt(Constants.GAME_MUSIC, v);
+        }
+        foreach (var build in new Action<SceneBuildContext>[] { MenuScene.Build, LevelSelectionScene.Build, SettingsMenu.Build })
+        {
+            using var w = new Screens.ScreenWorld(build, prefs);
+            w.Step(2);
+            var audio = (Platform.Audio.RecordingAudioDevice)w.Engine.Audio;
+            Assert.Equal(plays, audio.Played.Count(p => p is { Clip: "MenuMusic", Loop: true, Channel: Platform.Audio.AudioChannel.Music }));
+        }
+    }
+}
