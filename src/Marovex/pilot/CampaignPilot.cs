@@ -2,6 +2,7 @@ using System.Globalization;
 using Marovex.Platform.Core;
 using Marovex.Platform.Hosting;
 using Marovex.Platform.Input;
+using Marovex.Platform.Scenes;
 using Marovex.screens;
 using Marovex.services;
 using Marovex.state;
@@ -11,9 +12,11 @@ namespace Marovex.pilot;
 /// <summary>
 /// Plays the whole campaign from the loading screen, through the menus, by input alone: Enter on the main menu's
 /// Play, the arrow keys to page the carousel to the next level, Enter to select it, the level pilot inside the level,
-/// Enter on the complete layer's Continue, and so on through level 15. Adverts that cover the screen are closed with
-/// Escape, as a player would. It reads the screens only to decide what to press; when a control does not do what it
-/// should, it stops and says which one instead of trying something else.
+/// Enter on the complete layer's Continue, and so on through level 15. Adverts that cover the screen are handled as a
+/// player would: interstitials closed once they can be, rewarded videos watched to the end. A level lost on every try
+/// is passed by unlocking the next one with a rewarded video, where the game offers them. It reads the screens only to
+/// decide what to press; when a control does not do what it should, it stops and says which one instead of trying
+/// something else.
 /// </summary>
 internal sealed class CampaignPilot : IInputSource
 {
@@ -43,6 +46,11 @@ internal sealed class CampaignPilot : IInputSource
     private bool _levelWon;
     private int _retries;
     private int _frames;
+    private AdvertPilot? _adverts;
+    /// <summary>The level to play is locked because the last one was lost: unlock it with a video.</summary>
+    private bool _unlockByVideo;
+    private bool _homeFocused;
+    private int _unlockPhase = -1;
 
     public CampaignPilot(TextWriter output, Func<IInputSource> newLevelPilot)
     {
@@ -56,6 +64,9 @@ internal sealed class CampaignPilot : IInputSource
     public int Level { get; private set; } = LevelTable.FirstLevel;
 
     public int Wins { get; private set; }
+
+    /// <summary>Levels unlocked with a rewarded video after the one before was lost on every try.</summary>
+    public int VideoUnlocks { get; private set; }
 
     /// <summary>The final line once the campaign is over (complete or stopped), else null.</summary>
     public string? Verdict { get; private set; }
@@ -76,6 +87,7 @@ internal sealed class CampaignPilot : IInputSource
             _presses = 0;
             _paging = false;
             _lastPress = int.MinValue / 2;
+            _homeFocused = false;
             if (_scene == ScreenScenes.GamePlay)
             {
                 _levelPilot = _newLevelPilot();
@@ -113,6 +125,16 @@ internal sealed class CampaignPilot : IInputSource
 
     private bool CloseCoveringAdvert(Engine engine, int frame)
     {
+        if (GameServices.Adverts is HouseAdverts house)
+        {
+            _adverts ??= new AdvertPilot(house);
+            bool covered = _adverts.Handle(engine, frame);
+            if (_adverts.StuckReason is { } reason)
+            {
+                Stop(engine, reason);
+            }
+            return covered;
+        }
         if (GameServices.Adverts is not { IsCoveringScreen: true })
         {
             _coveredSince = -1;
@@ -165,9 +187,15 @@ internal sealed class CampaignPilot : IInputSource
             return;
         }
         _paging = false;
-        if (GameServices.Preferences.GetInt(Constants.PLAYER_PREF_LEVELS_UNLOCKED) < Level)
+        bool locked = GameServices.Preferences.GetInt(Constants.PLAYER_PREF_LEVELS_UNLOCKED) < Level;
+        if (locked && !_unlockByVideo)
         {
             Stop(engine, "level_locked");
+            return;
+        }
+        if (_unlockByVideo)
+        {
+            UnlockWithVideo(engine, frame, locked);
             return;
         }
         Press(engine, frame, Key.Enter, "select_did_not_start_the_level");
@@ -190,9 +218,10 @@ internal sealed class CampaignPilot : IInputSource
             if (_levelWon)
             {
                 Wins++;
-                if (Wins == Levels)
+                if (Level == Levels)
                 {
-                    Finish(engine, string.Create(CultureInfo.InvariantCulture, $"campaign=complete levels={Wins} frames={engine.Clock.FrameCount}"));
+                    string videos = VideoUnlocks > 0 ? string.Create(CultureInfo.InvariantCulture, $" videos={VideoUnlocks}") : "";
+                    Finish(engine, string.Create(CultureInfo.InvariantCulture, $"campaign=complete levels={Wins}{videos} frames={engine.Clock.FrameCount}"));
                     return;
                 }
                 Level++;
@@ -200,13 +229,70 @@ internal sealed class CampaignPilot : IInputSource
             }
             else if (++_retries > RetriesPerLevel)
             {
-                Stop(engine, "level_failed");
+                if (Level == Levels || GameServices.Adverts is null)
+                {
+                    Stop(engine, "level_failed");
+                    return;
+                }
+                // Past its tries: on to the next level, which a rewarded video unlocks.
+                Level++;
+                _retries = 0;
+                _unlockByVideo = true;
+            }
+            return;
+        }
+        if (!_levelWon && _unlockByVideo)
+        {
+            // Given up on this level: the game-over layer's second button, Home, leads back round to level selection.
+            if (!_homeFocused)
+            {
+                _homeFocused = true;
+                _lastPress = frame;
+                Tap(engine.Input, Key.Right);
                 return;
             }
+            Press(engine, frame, Key.Enter, "home_did_not_respond");
             return;
         }
         // Complete layer: Continue goes back to level selection. Game-over layer: Retry plays the level again.
         Press(engine, frame, Key.Enter, _levelWon ? "continue_did_not_respond" : "retry_did_not_respond");
+    }
+
+    /// <summary>
+    /// On the shown, locked level: SELECT opens the unlock panel, its main button plays the video (watched to the end
+    /// while it covers the screen), the notice of no video ready is dismissed and the video asked for again, and once
+    /// the level is open the panel is closed with Escape.
+    /// </summary>
+    private void UnlockWithVideo(Engine engine, int frame, bool locked)
+    {
+        bool panel = GameObject.Find("UnlockPanel") is not null;
+        int phase = !locked ? 2 : panel ? 1 : 0;
+        if (phase != _unlockPhase)
+        {
+            // Each step of the unlock gets its own presses before the pilot gives up on it.
+            _unlockPhase = phase;
+            _presses = 0;
+        }
+        if (!locked)
+        {
+            if (panel)
+            {
+                Press(engine, frame, Key.Escape, "unlock_panel_did_not_close");
+                return;
+            }
+            VideoUnlocks++;
+            _unlockByVideo = false;
+            _unlockPhase = -1;
+            _presses = 0;
+            return;
+        }
+        if (GameObject.Find("VideoAdNotAvailable") is not null)
+        {
+            // Dismissed with its OK; every press here counts, so a video that never comes stops the pilot.
+            Press(engine, frame, Key.Enter, "no_rewarded_video");
+            return;
+        }
+        Press(engine, frame, Key.Enter, panel ? "watch_video_did_not_respond" : "unlock_panel_did_not_open");
     }
 
     /// <summary>Presses <paramref name="key"/> every so often; a screen that ignores it <see cref="PressesBeforeStuck"/> times stops the campaign.</summary>

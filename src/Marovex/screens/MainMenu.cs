@@ -88,7 +88,7 @@ public sealed class MainMenu : Component
                 break;
             case "MoreApps":
                 Play_ButtonClick_Sound();
-                Application.OpenUrl(OutsideLinks.MoreApps);
+                AGameUtils.moreAppsLink();
                 GameServices.Analytics.DesignEvent(MoreAppsEvent);
                 break;
         }
@@ -97,7 +97,7 @@ public sealed class MainMenu : Component
     public void MoreAppsButtonPress()
     {
         Play_ButtonClick_Sound();
-        Application.OpenUrl(OutsideLinks.MoreApps);
+        AGameUtils.moreAppsLink();
     }
 
     public void PrivacyPolicy()

@@ -136,7 +136,6 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
             return;
         }
         _ready[placement] = false;
-        _rewardEarned = false;
         Open(p, FullScreenAd.Rewarded, Card(settings.Content, _turn++), settings, settings.SkipDelaySeconds);
     }
 
@@ -181,7 +180,7 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
             LogRewarded(p.Index);
             _completed?.Invoke();
         }
-        if (closePressed || (_rewardEarned && _elapsed >= _video!.Seconds + RewardCardSeconds))
+        if (closePressed || (_video is { } shown && _rewardEarned && _elapsed >= shown.Seconds + RewardCardSeconds))
         {
             Close();
         }
@@ -217,6 +216,7 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
         _fullCard = card;
         _video = video;
         _closeDelay = closeDelay;
+        _rewardEarned = false;
         // The keys are read as the advert opens, so a rebound key shows on the next one.
         string back = KeyBindings.Current.Primary(GameAction.Back);
         _closeCaption = "X   CLOSE  (" + back + ")";

@@ -21,4 +21,7 @@ public static class OutsideLinks
     public static string RatePage(string packageName) => StoreDetailsPrefix + Uri.EscapeDataString(packageName);
 
     public static string StoreDetailsPrefix { get; set; } = "https://play.google.com/store/apps/details?id=";
+
+    /// <summary>Where the review layer's feedback e-mail goes.</summary>
+    public static string FeedbackEmail { get; set; } = "feedback@tarnwick.example";
 }

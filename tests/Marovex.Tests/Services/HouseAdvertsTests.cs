@@ -130,6 +130,13 @@ public sealed class HouseAdvertsTests : IDisposable
         Assert.Contains("REWARD EARNED!", Texts());
         Assert.True(_world.StepUntil(() => !_ads.IsCoveringScreen, (int)(HouseAdverts.RewardCardSeconds * 60) + 2));
         Assert.Equal(1, completions);
+
+        // The next advert starts afresh: an interstitial after a rewarded video waits for its close as any other.
+        _ads.ShowInterstitial(AdPlacements.Interstitial);
+        _world.Step(30);
+        Assert.Equal(FullScreenAd.Interstitial, _ads.Showing);
+        Assert.False(_ads.RewardEarned);
+        Assert.Equal(1, completions);
     }
 
     [Theory]

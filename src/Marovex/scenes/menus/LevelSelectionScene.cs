@@ -159,7 +159,9 @@ internal static class LevelSelectionScene
     {
         var panel = UiKit.Group(hud.Root.Transform, name);
         panel.AddComponent<HudLayer>().Hits = hud.Hits;
-        var box = UiKit.Group(panel.Transform, boxName).Transform;
+        var boxObject = UiKit.Group(panel.Transform, boxName);
+        boxObject.AddComponent<PanelTextScale>();
+        var box = boxObject.Transform;
         UiKit.Panel(box, "Backdrop", UiAnchor.Center, Vector2.Zero, MenuLook.BackdropSize, UiKit.BackdropColor, depth);
         UiKit.Panel(box, "Panel", UiAnchor.Center, at, size, UiKit.PanelColor, depth - 0.5f);
         UiKit.Panel(box, "Header", UiAnchor.Center, at + new Vector2(0f, -size.Y * 0.5f + 24f), new Vector2(size.X, 48f), UiKit.HeaderColor, depth - 1f);

@@ -42,7 +42,8 @@ internal static class MenuScenery
         settings.FogEnd = 520f;
         settings.AmbientColor = new Color(0.36f, 0.32f, 0.40f);
         settings.SunColor = new Color(1f, 0.72f, 0.50f);
-        settings.SunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.35f, -0.8f));
+        // Low evening light from over the camera's shoulder, so the traffic shows its side.
+        settings.SunDirection = Vector3.Normalize(new Vector3(0.35f, -0.45f, 0.8f));
 
         var camera = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 8.5f, -34f);
