@@ -111,6 +111,8 @@ internal static class SettingsMenu
         slider.Offset = new Vector2(LeftColumn + 10f, y);
         slider.Size = new Vector2(180f, 14f);
         slider.Color = SliderColor;
+        // Opaque, so the focus frame behind shows only as a border.
+        slider.BackgroundColor = new Color(0.02f, 0.05f, 0.1f);
         var value = UiKit.Label(t, name + "Value", UiAnchor.Center, new Vector2(LeftColumn + 135f, y), new Vector2(60f, 20f), "", 15f, UiKit.TextColor);
         return (slider, value);
     }
