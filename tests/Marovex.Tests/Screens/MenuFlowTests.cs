@@ -153,4 +153,64 @@ public sealed class MenuFlowTests
         w.Tap(Key.Enter);
         Assert.Equal(ScreenScenes.MainMenuScene, w.Scene);
     }
+
+    /// <summary>Targets destroyed as missiles would report them.</summary>
+    private static void Sink(MenuWorld w, int targets)
+    {
+        for (int i = 0; i < targets; i++)
+        {
+            w.Object(Messages.BroadcasterObject).SendMessage(Messages.ObjectDestroyed);
+        }
+        w.Step(45);
+    }
+
+    [Fact]
+    public void Mouse_alone_from_launch_to_a_level_and_back_by_Home_and_by_Continue()
+    {
+        using var w = new MenuWorld("Loading");
+        w.Step(310);
+        Assert.Equal(ScreenScenes.MainMenu, w.Scene);
+        w.Click("PlayButton");
+        w.Click("SelectButton");
+        Assert.Equal((ScreenScenes.GamePlay, 1), (w.Scene, Constants.LevelCount));
+        w.Click("MissionStartButton");
+        Assert.False(Constants.isGameSlow);
+        w.Click("PauseButton");
+        Assert.True(Constants.isGamePaused);
+        w.Click("pause_quit_button");
+        Assert.Equal(ScreenScenes.MainMenuScene, w.Scene);
+
+        w.Click("PlayButton");
+        w.Click("SelectButton");
+        w.Click("MissionStartButton");
+        Sink(w, 2);
+        Assert.True(Constants.IsLevelCompleted);
+        w.Click("gameover_button_next");
+        Assert.Equal((ScreenScenes.LevelSelection, 2), (w.Scene, Constants.LevelCount));
+    }
+
+    [Fact]
+    public void Keyboard_alone_from_launch_to_a_level_and_back_by_Home_and_by_Continue()
+    {
+        using var w = new MenuWorld("Loading");
+        w.Step(310);
+        w.Tap(Key.Enter);
+        w.Tap(Key.Enter);
+        Assert.Equal((ScreenScenes.GamePlay, 1), (w.Scene, Constants.LevelCount));
+        w.Tap(Key.Enter);
+        Assert.False(Constants.isGameSlow);
+        w.Tap(Key.Escape);
+        Assert.True(Constants.isGamePaused);
+        w.Tap(Key.Right);
+        w.Tap(Key.Right);
+        w.Tap(Key.Enter);
+        Assert.Equal(ScreenScenes.MainMenuScene, w.Scene);
+
+        w.Tap(Key.Enter);
+        w.Tap(Key.Enter);
+        w.Tap(Key.Enter);
+        Sink(w, 2);
+        w.Tap(Key.Enter);
+        Assert.Equal((ScreenScenes.LevelSelection, 2), (w.Scene, Constants.LevelCount));
+    }
 }

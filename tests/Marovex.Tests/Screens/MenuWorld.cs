@@ -43,8 +43,11 @@ internal sealed class MenuWorld : IDisposable
 
     public string Scene => Engine.Scenes.ActiveSceneName;
 
+    /// <summary>The object of that name, the one on screen where several layers carry one.</summary>
     public GameObject Object(string name) =>
-        Engine.Scenes.Objects.FirstOrDefault(o => o.Name == name) ?? throw new InvalidOperationException("no object named " + name);
+        Engine.Scenes.Objects.FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy)
+        ?? Engine.Scenes.Objects.FirstOrDefault(o => o.Name == name)
+        ?? throw new InvalidOperationException("no object named " + name);
 
     public bool IsActive(string name) => Engine.Scenes.Objects.Any(o => o.Name == name && o.ActiveInHierarchy);
 
@@ -79,10 +82,11 @@ internal sealed class MenuWorld : IDisposable
         World.Step();
     }
 
-    /// <summary>Top-left window pixel of a control's centre, as input scripts give positions.</summary>
+    /// <summary>Top-left window pixel of a control's centre (its own layout or its slot's), as input scripts give positions.</summary>
     public Vector2 Pixel(GameObject control)
     {
-        var a = control.GetComponent<HudAnchor>() ?? throw new InvalidOperationException(control.Name + " is not laid out");
+        var a = control.GetComponent<HudAnchor>() ?? control.Transform.Parent?.GameObject.GetComponent<HudAnchor>()
+            ?? throw new InvalidOperationException(control.Name + " is not laid out");
         var bottomLeft = HudAnchor.ScreenCentre(a.Anchor, a.Offset, Engine.ScreenWidth, Engine.ScreenHeight);
         return new Vector2(bottomLeft.X, Engine.ScreenHeight - bottomLeft.Y);
     }

@@ -194,6 +194,9 @@ public sealed class PauseSettingsTests : IDisposable
         Assert.Same(screen.GetComponent<HudLayer>(), _w.Level.Hud.Hits.Topmost);
         // The level's own texts would show through the panel; they are hidden while it is up.
         Assert.False(countdown.Enabled);
+        // Built hidden with the level, it still turns the volume as it goes.
+        _w.Tap(Key.Left);
+        Assert.Equal(0.95f, _w.Engine.Mixer.MasterVolume, 3);
 
         _w.Tap(Key.Escape);
         Assert.False(screen.GameObject.ActiveSelf);
@@ -263,5 +266,29 @@ public sealed class MenuSettingsTests : IDisposable
         _w.Step(2);
         Assert.Equal(GameScenes.Settings, _w.ActiveScene);
         Assert.True(((Platform.Audio.RecordingAudioDevice)_w.Engine.Audio).CountOf("ButtonClick") >= 1);
+    }
+}
+
+/// <summary>The menus' music answers the same music setting as the storm.</summary>
+public sealed class MenuMusicTests
+{
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void TheMenusPlayTheirMusicOnlyWithMusicOn(int? gameMusic, int plays)
+    {
+        var prefs = new MemoryPreferences();
+        if (gameMusic is { } v)
+        {
+            prefs.SetInt(Constants.GAME_MUSIC, v);
+        }
+        foreach (var build in new Action<SceneBuildContext>[] { MenuScene.Build, LevelSelectionScene.Build, SettingsMenu.Build })
+        {
+            using var w = new Screens.ScreenWorld(build, prefs);
+            w.Step(2);
+            var audio = (Platform.Audio.RecordingAudioDevice)w.Engine.Audio;
+            Assert.Equal(plays, audio.Played.Count(p => p is { Clip: "MenuMusic", Loop: true, Channel: Platform.Audio.AudioChannel.Music }));
+        }
     }
 }

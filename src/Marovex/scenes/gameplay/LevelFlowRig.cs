@@ -135,7 +135,7 @@ internal static class LevelFlowRig
         var handler = layer.GameObject.AddComponent<PauseOrGameOverLayerScript>();
         layer.Buttons =
         [
-            LayerButton(hud, t, "pause_resume_button", -1, true, "RESUME", KeyBindings.Current.Primary(GameAction.Back), handler.HandleBtnsAction, PauseOrGameOverLayerScript.ResumeButton),
+            LayerButton(hud, t, "pause_resume_button", -1, true, "RESUME", KeyBindings.Current.Primary(GameAction.Back) + "/" + KeyBindings.Current.Primary(GameAction.Pause), handler.HandleBtnsAction, PauseOrGameOverLayerScript.ResumeButton),
             LayerButton(hud, t, "pause_restart_button", 0, false, "RETRY", null, handler.HandleBtnsAction, PauseOrGameOverLayerScript.RetryButton),
             LayerButton(hud, t, "pause_quit_button", 1, false, "HOME", null, handler.HandleBtnsAction, PauseOrGameOverLayerScript.HomeButton),
         ];

@@ -119,7 +119,9 @@ internal static class UiKit
         var layer = go.AddComponent<HudLayer>();
         layer.Hits = hits;
         Backdrop(go.Transform, hits.Camera, depth);
-        Panel(go.Transform, "Panel", UiAnchor.Center, Vector2.Zero, panelSize, PanelColor, depth - 1f);
+        // Opaque, so nothing of a layer beneath shows through the one on top.
+        var solid = new Color(PanelColor.R, PanelColor.G, PanelColor.B, 1f);
+        Panel(go.Transform, "Panel", UiAnchor.Center, Vector2.Zero, panelSize, solid, depth - 1f);
         return layer;
     }
 

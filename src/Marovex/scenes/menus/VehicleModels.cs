@@ -14,6 +14,7 @@ internal static class VehicleModels
     private static readonly Color Tyre = new(0.06f, 0.06f, 0.07f);
     private static readonly Color Glass = new(0.35f, 0.5f, 0.6f);
     private static readonly Color Steel = new(0.62f, 0.64f, 0.66f);
+    private static readonly Color TankGrey = new(0.32f, 0.35f, 0.38f);
     private static readonly Color Sand = new(0.64f, 0.55f, 0.38f);
     private static readonly Color Head = new(1f, 0.95f, 0.75f);
     private static readonly Color Tail = new(1f, 0.12f, 0.08f);
@@ -63,7 +64,7 @@ internal static class VehicleModels
     {
         var t = Root("Tanker");
         Body(t, new Vector3(2.3f, 1.6f, 2f), 3f, new Color(0.7f, 0.16f, 0.12f));
-        P(t, Mesh.Capsule, new(0f, 2f, -1.6f), new(2.2f, 2.9f, 2.2f), Steel, new(90f, 0f, 0f));
+        P(t, Mesh.Capsule, new(0f, 2f, -1.6f), new(2.2f, 2.9f, 2.2f), TankGrey, new(90f, 0f, 0f));
         P(t, Mesh.Box, new(0f, 0.95f, -1.6f), new(1.4f, 0.4f, 5.8f), Tyre);
         Wheels(t, [2.8f, -0.8f, -2.4f, -3.8f], 1.2f);
         Lights(t, 4f, -4.7f);
