@@ -397,7 +397,7 @@ public sealed partial class PreferenceStore : IDisposable
                 reader.Read();
                 if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value))
                 {
-                    problem = $"the value of \"{key}\" is not a 32-bit integer";
+                    problem = PrintableText.OneLine($"the value of \"{key}\" is not a 32-bit integer");
                     return false;
                 }
                 into[key] = value;
@@ -411,7 +411,8 @@ public sealed partial class PreferenceStore : IDisposable
         }
         catch (JsonException ex)
         {
-            problem = ex.Message;
+            // The parser quotes the file, newlines and all; the log line stays one line.
+            problem = PrintableText.OneLine(ex.Message);
             return false;
         }
         catch (InvalidOperationException ex)
