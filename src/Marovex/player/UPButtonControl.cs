@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
+using Marovex.ui;
 
 namespace Marovex.player;
 

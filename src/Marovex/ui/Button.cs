@@ -1,6 +1,5 @@
 using System.Numerics;
 using Marovex.Platform.Core;
-using Marovex.Platform.Input;
 using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
 using Marovex.Platform.Tweening;
@@ -9,7 +8,7 @@ using Marovex.screens;
 namespace Marovex.ui;
 
 /// <summary>
-/// A screen-rectangle button, pointer only: the pointer's place is tested against the button's rectangle on screen,
+/// A screen-rectangle button for the primary pointer (the mouse, or the first touch): the pointer's place is tested against the button's rectangle on screen,
 /// and a release inside it clicks, wherever the press began. The press grows the button by 0.05.
 /// </summary>
 public sealed class Button : Component
@@ -77,9 +76,9 @@ public sealed class Button : Component
         {
             TouchDown_Click_Event?.Invoke();
         }
-        bool down = Input.GetMouseButtonDown(0);
-        bool held = Input.GetMouseButton(0);
-        bool up = Input.GetMouseButtonUp(0);
+        bool down = PrimaryPointer.PressedThisFrame;
+        bool held = PrimaryPointer.Held;
+        bool up = PrimaryPointer.ReleasedThisFrame;
         if (!down && !held && !up)
         {
             return;
@@ -121,8 +120,8 @@ public sealed class Button : Component
 
     private bool Inside()
     {
-        var m = Input.MousePosition;
-        return createRect().Contains(m.X, Screen.Height - m.Y);
+        var p = PrimaryPointer.Position;
+        return createRect().Contains(p.X, Screen.Height - p.Y);
     }
 
     private void Show(Texture? texture)

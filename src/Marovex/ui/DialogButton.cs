@@ -158,9 +158,9 @@ public sealed class DialogButton : Component
 
     private void PointerRules(HudHitService hits)
     {
-        bool down = Input.GetMouseButtonDown(0);
-        bool held = Input.GetMouseButton(0);
-        bool up = Input.GetMouseButtonUp(0);
+        bool down = PrimaryPointer.PressedThisFrame;
+        bool held = PrimaryPointer.Held;
+        bool up = PrimaryPointer.ReleasedThisFrame;
         if (!down && (selected is null || !(held || up)))
         {
             return;

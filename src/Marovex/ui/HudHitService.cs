@@ -1,4 +1,3 @@
-using System.Numerics;
 using Marovex.Platform.Core;
 using Marovex.Platform.Input;
 using Marovex.Platform.Physics;
@@ -80,8 +79,9 @@ public sealed class HudHitService : Component
     }
 
     /// <summary>
-    /// What the ray through the mouse pointer hits this frame. The desktop delivers the mouse as touch 0, so while that
-    /// touch sits where the pointer is its cast serves; otherwise the pointer gets one cast of its own a frame.
+    /// What the ray through the primary pointer (the mouse, or the first touch) hits this frame. The desktop delivers the
+    /// mouse as touch 0, so while that touch sits where the pointer is its cast serves; otherwise the pointer gets one
+    /// cast of its own a frame.
     /// </summary>
     public bool TryGetPointerHit(out RaycastHit hit)
     {
@@ -89,7 +89,7 @@ public sealed class HudHitService : Component
         if (_pointerFrame != _frame)
         {
             _pointerFrame = _frame;
-            var mouse = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
+            var mouse = PrimaryPointer.Position;
             if (_count > 0 && Input.GetTouch(0).Position == mouse)
             {
                 _pointerHit = _hit[0];

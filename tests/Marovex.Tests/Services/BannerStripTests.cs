@@ -33,6 +33,12 @@ public sealed class BannerStripTests
         w.Engine.ScreenWidth = width;
         w.Engine.ScreenHeight = height;
         w.Step(3);
+        if (scene == "GamePlay")
+        {
+            // The help panel comes up over play, while the banner may be showing.
+            w.Object("HelpScreen").SetActive(true);
+            w.Step();
+        }
         var strip = AdvertLayout.BannerStrip(width, height);
         Assert.True(strip.Width > 0f && strip.YMax <= height + 0.01f);
 

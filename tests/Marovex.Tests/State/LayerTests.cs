@@ -407,4 +407,28 @@ public sealed class LayerTests
         Assert.False(w.IsActive("PausePanel"));
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void The_hud_pause_and_help_buttons_answer_a_finger_a_click_and_their_keys()
+    {
+        using var w = Playing();
+        var pause = PixelOf(w, w.Level.Flow.PauseButton);
+        w.Input.MouseAsTouch = false;
+        w.Input.QueueTouchDown(3, pause);
+        w.Step();
+        w.Input.QueueTouchUp(3);
+        w.Step();
+        Assert.True(w.IsActive("PausePanel"));
+        w.Tap(Key.Escape);
+
+        Click(w, PixelOf(w, w.Level.Flow.HelpButton));
+        Assert.True(Constants.ishelpon);
+        Assert.True(w.IsActive("ObjectiveLayer"));
+        w.Tap(Key.Enter);
+        w.Tap(Key.F1);
+        Assert.True(w.IsActive("HelpScreen"));
+        w.Tap(Key.Enter);
+        w.Tap(Key.P);
+        Assert.True(w.IsActive("PausePanel"));
+    }
 }

@@ -87,11 +87,16 @@ public sealed class OppositionTests
         using var world = new GamePlayWorld(14, parts: LevelParts.All);
         world.Step();
         Assert.Equal("0 / 7", world.Level.Counter!.Text!.Text);
+        // The briefing is up: the radar stands down until the mission starts.
+        Assert.False(world.Level.Radar!.Camera.Enabled);
+        world.Tap(Key.Enter);
+        world.Step();
+        Assert.True(world.Level.Radar.Camera.Enabled);
         world.Destroy(2);
         world.Step();
         Assert.Equal("2 / 7", world.Level.Counter.Text.Text);
         int tracked = world.Level.Targets!.Units.Count + world.Level.Enemies!.Chasers.Count;
-        Assert.Equal(tracked, world.Level.Radar!.Blips.Count);
+        Assert.Equal(tracked, world.Level.Radar.Blips.Count);
         Assert.True(world.Level.Enemies.Chasers.Count > 0);
         Assert.NotEmpty(world.Level.Enemies.Guns);
     }

@@ -23,7 +23,7 @@ internal static class GamePlayScene
         var controls = ControlsRig.Build(hud, submarine, weapons);
         var flow = LevelFlowRig.Build(level, hud, controls, weapons);
         var sound = SoundRig.Build(submarine, controls, flow);
-        var adverts = AdvertsRig.Build(level, flow);
+        var adverts = AdvertsRig.Build(level, hud, flow);
         var settings = SettingsRig.Build(hud, flow);
         // Targets float on the sea built above, so they come after it.
         var targets = parts.HasFlag(LevelParts.Targets) ? LevelContent.Build(level) : null;
