@@ -33,13 +33,20 @@ public sealed class BannerStripTests
         w.Engine.ScreenWidth = width;
         w.Engine.ScreenHeight = height;
         w.Step(3);
+        if (scene == "GamePlay")
+        {
+            // The help panel comes up over play, while the banner may be showing.
+            w.Object("HelpScreen").SetActive(true);
+            w.Step();
+        }
         var strip = AdvertLayout.BannerStrip(width, height);
         Assert.True(strip.Width > 0f && strip.YMax <= height + 0.01f);
 
         int controls = 0;
         foreach (var o in w.Engine.Scenes.Objects)
         {
-            if (o.GetComponent<HudAnchor>() is { } a && o.GetComponent<BoxCollider>() is not null)
+            // A button's collider sits on it or on the face inside its laid-out slot.
+            if (o.GetComponent<BoxCollider>() is not null && (o.GetComponent<HudAnchor>() ?? o.Transform.Parent?.GameObject.GetComponent<HudAnchor>()) is { } a)
             {
                 controls++;
                 var rect = UiElement.Layout(a.Anchor, a.Offset, a.Size, width, height);

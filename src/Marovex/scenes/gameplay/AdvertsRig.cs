@@ -94,10 +94,10 @@ internal static class AdvertsRig
         UiKit.Panel(t, "Card", UiAnchor.Center, new Vector2(x, 0f), CardSize, CardColor, CardDepth);
         UiKit.Panel(t, "Badge", UiAnchor.Center, new Vector2(x - 62f, -74f), new Vector2(34f, 18f), BadgeColor, CardDepth - 0.5f);
         UiKit.Label(t, "BadgeText", UiAnchor.Center, new Vector2(x - 62f, -74f), new Vector2(34f, 18f), "AD", 12f, UiKit.PanelColor);
-        UiKit.Label(t, "Title", UiAnchor.Center, new Vector2(x, -44f), new Vector2(160f, 36f), card.Title, 14f, UiKit.TitleColor);
+        UiKit.Label(t, "Title", UiAnchor.Center, new Vector2(x, -44f), new Vector2(140f, 36f), card.Title, 13f, UiKit.TitleColor);
         for (int i = 0; i < card.Lines.Count; i++)
         {
-            UiKit.Label(t, "Line", UiAnchor.Center, new Vector2(x, 2f + i * 40f), new Vector2(160f, 36f), card.Lines[i], 11f, UiKit.TextColor);
+            UiKit.Label(t, "Line", UiAnchor.Center, new Vector2(x, 2f + i * 40f), new Vector2(140f, 36f), card.Lines[i], 9.5f, UiKit.TextColor);
         }
         group.SetActive(false);
         return group;

@@ -49,10 +49,15 @@ internal static class EnemiesRig
             {
                 chasers.Add(BuildChaser(root, i + 1, plan.Chasers[i], seaLevel, sub.Body, weapons.TimerTemplate, missile));
             }
-            // The first missile is the first body the physics pushes: one fired far below the sea in the level's first
-            // frames takes that first-use cost while the player is still reading the briefing.
+            // The first missile is the first body the physics pushes, and its first touch the first contact of a pushed
+            // body: one fired into a block far below the sea in the level's first frames takes those first-use costs
+            // while the player is still reading the briefing.
             var warmUp = GameObject.Instantiate(missile, WarmUpPosition, Quaternion.Identity);
+            var block = new GameObject("WarmUpBlock");
+            block.Transform.Position = WarmUpPosition + new Vector3(0f, 0f, 1f);
+            block.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 4f);
             GameObject.Destroy(warmUp, WarmUpSeconds);
+            GameObject.Destroy(block, WarmUpSeconds);
         }
         return new EnemyParts(guns, chasers, bullet, missile);
     }

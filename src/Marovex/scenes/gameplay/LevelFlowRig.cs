@@ -315,10 +315,11 @@ internal static class LevelFlowRig
     private static GameObject BuildHelpScreen(Transform root)
     {
         var help = UiKit.Group(root, "HelpScreen");
-        UiKit.Panel(help.Transform, "Panel", UiAnchor.Bottom, new Vector2(0f, -44f), new Vector2(660f, 64f), UiKit.PanelColor, ObjectivePanelDepth);
-        UiKit.Label(help.Transform, "Touch", UiAnchor.Bottom, new Vector2(0f, -58f), new Vector2(640f, 22f),
+        // Above the banner strip along the bottom edge, so the banner never hides its lines.
+        UiKit.Panel(help.Transform, "Panel", UiAnchor.Bottom, new Vector2(0f, -80f), new Vector2(660f, 60f), UiKit.PanelColor, ObjectivePanelDepth);
+        UiKit.Label(help.Transform, "Touch", UiAnchor.Bottom, new Vector2(0f, -94f), new Vector2(640f, 22f),
             "Joystick steers, the arrow buttons rise and dive, the periscope button aims.", 14f, UiKit.HintColor);
-        UiKit.Label(help.Transform, "Goal", UiAnchor.Bottom, new Vector2(0f, -32f), new Vector2(640f, 22f),
+        UiKit.Label(help.Transform, "Goal", UiAnchor.Bottom, new Vector2(0f, -68f), new Vector2(640f, 22f),
             "Destroy the targets before the countdown runs out; hits and mines cost hull.", 14f, UiKit.TextColor);
         help.SetActive(false);
         return help;
