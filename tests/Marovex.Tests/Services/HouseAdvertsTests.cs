@@ -217,4 +217,42 @@ public sealed class HouseAdvertsTests : IDisposable
         _ads.HideBanner();
         Assert.Null(_ads.BannerPlacement);
     }
+
+    [Fact]
+    public void The_banner_takes_turns_through_its_cards_and_drawing_adverts_allocates_nothing()
+    {
+        _ads.ShowBanner(AdPlacements.Banner);
+        _world.Step();
+        string? first = BannerText();
+        _world.Step(8 * 60 + 2);
+        Assert.NotEqual(first, BannerText());
+
+        // Whole frames over a scene that allocates nothing itself, banner up and then a video playing, after a warm-up.
+        var engine = _world.Engine;
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                engine.Simulate(GameTestWorld.Frame);
+                engine.RunGuiPass();
+                engine.EndFrame();
+            }
+        }
+        Frames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(20 * 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        _ads.ShowRewardedVideo(AdPlacements.ExitAndUnlockAll);
+        Frames(2);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(5 * 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private string? BannerText()
+    {
+        var strip = AdvertLayout.BannerStrip(1280, 720);
+        return _world.Engine.Presentation.GuiCommands.Last(c => c.Text is not null && c.Rect.Y >= strip.Y).Text;
+    }
 }
