@@ -15,7 +15,7 @@ public sealed class BannerStripTests
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var scene in new[] { "MainMenu", "LevelSelectionNew", "GamePlay" })
+        foreach (var scene in new[] { "MainMenu", "LevelSelectionNew", "GamePlay", "Settings" })
         {
             foreach (var (w, h) in new[] { (800, 480), (1280, 720), (1024, 768), (2560, 1080) })
             {
