@@ -7,9 +7,9 @@ using Marovex.Platform.Scenes;
 namespace Marovex.Platform.Core;
 
 /// <summary>
-/// Compiles the game's and the engine's methods on background threads while the first scene loads, so the first
-/// missile, explosion or spawned enemy does not stop play for milliseconds while the JIT compiles what it runs.
-/// In a window the first screen hides it; a headless run, whose frames go faster than real time, waits for it
+/// Compiles the game's and the engine's methods on background threads, so the first missile, explosion or spawned
+/// enemy does not stop play for milliseconds while the JIT compiles what it runs. A window starts it once its first
+/// frame is shown and the first screen hides it; a headless run, whose frames go faster than real time, waits for it
 /// before its first frame. A native build has nothing to compile and skips this; ReadyToRun code has only the
 /// little it could not compile ahead left to do.
 /// </summary>

@@ -59,6 +59,7 @@ public sealed class Host(Engine engine, IBackend backend)
         {
             // Headless frames run far faster than real time: without this wait, play would reach its first missile
             // before the background compiler had reached the code it runs.
+            JitWarmUp.Start();
             JitWarmUp.Wait();
         }
         Engine.MakeCurrent();
@@ -85,6 +86,8 @@ public sealed class Host(Engine engine, IBackend backend)
             {
                 using var process = Process.GetCurrentProcess();
                 FirstFrameAfter = DateTime.Now - process.StartTime;
+                // In a window, once the player sees something: compiling ahead must not delay the first frame.
+                JitWarmUp.Start();
             }
             Frame++;
         }

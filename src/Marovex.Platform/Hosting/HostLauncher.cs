@@ -78,7 +78,6 @@ public static partial class HostLauncher
             LogNoLogFile(log, dataDir, fileLogProblem);
         }
 
-        JitWarmUp.Start();
         var engine = new Engine(new EngineOptions { Logging = logging, DataDirectory = dataDir });
         InputRecorder? recorder = null;
         ConsoleCancelEventHandler onCancel = (_, e) =>
