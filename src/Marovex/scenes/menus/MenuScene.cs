@@ -21,8 +21,8 @@ internal static class MenuScene
     private static readonly Color LetterColor = UiKit.TitleColor;
     private static readonly Color ShineColor = new(1f, 1f, 0.92f);
     private const string Letters = "MAROVEX";
-    private const float LetterSize = 72f;
-    private const float LetterAdvance = 58f;
+    private const float LetterSize = 66f;
+    private const float LetterAdvance = 53f;
 
     public static void Build(SceneBuildContext context)
     {
@@ -40,14 +40,14 @@ internal static class MenuScene
         // High enough that its key hint stays clear of the banner strip along the bottom.
         controls.Add(MenuLook.Button(root, hud, "PlayButton", UiAnchor.Center, new Vector2(0f, 130f), new Vector2(250f, 64f), UiKit.MainButtonColor,
             "PLAY", 30f, null, MenuLook.ButtonDepth), main.PlayButtonPress);
-        controls.Add(MenuLook.Button(root, hud, "MoreAppsButton", UiAnchor.TopRight, new Vector2(-96f, 30f), new Vector2(170f, 34f), UiKit.ButtonColor,
+        controls.Add(MenuLook.Button(root, hud, "MoreAppsButton", UiAnchor.TopRight, new Vector2(-86f, 30f), new Vector2(150f, 34f), UiKit.ButtonColor,
             "MORE GAMES", 15f, null, MenuLook.ButtonDepth), () => main.HandleBtns("MoreApps"));
-        controls.Add(MenuLook.Button(root, hud, "RateButton", UiAnchor.TopRight, new Vector2(-96f, 82f), new Vector2(170f, 34f), UiKit.ButtonColor,
+        controls.Add(MenuLook.Button(root, hud, "RateButton", UiAnchor.TopRight, new Vector2(-86f, 82f), new Vector2(150f, 34f), UiKit.ButtonColor,
             "RATE US", 15f, null, MenuLook.ButtonDepth), main.RateApp);
-        controls.Add(MenuLook.Button(root, hud, "PrivacyButton", UiAnchor.TopRight, new Vector2(-96f, 134f), new Vector2(170f, 34f), UiKit.ButtonColor,
+        controls.Add(MenuLook.Button(root, hud, "PrivacyButton", UiAnchor.TopRight, new Vector2(-86f, 134f), new Vector2(150f, 34f), UiKit.ButtonColor,
             "PRIVACY", 15f, null, MenuLook.ButtonDepth), main.PrivacyPolicy);
         var keys = KeyBindings.Current;
-        var settingsButton = MenuLook.Button(root, hud, "SettingsButton", UiAnchor.TopRight, new Vector2(-96f, 186f), new Vector2(170f, 34f), UiKit.ButtonColor,
+        var settingsButton = MenuLook.Button(root, hud, "SettingsButton", UiAnchor.TopRight, new Vector2(-86f, 186f), new Vector2(150f, 34f), UiKit.ButtonColor,
             "SETTINGS", 15f, keys.Primary(GameAction.Settings), MenuLook.ButtonDepth);
         var settings = settingsButton.Button.GameObject;
         controls.Add(settingsButton, () =>
@@ -70,7 +70,7 @@ internal static class MenuScene
     private static void Logo(Transform root)
     {
         var logo = UiKit.Group(root, "Logo");
-        UiKit.Panel(logo.Transform, "LogoPlate", UiAnchor.Top, new Vector2(0f, 92f), new Vector2(480f, 120f), new Color(0.02f, 0.05f, 0.1f, 0.55f), MenuLook.PanelDepth);
+        UiKit.Panel(logo.Transform, "LogoPlate", UiAnchor.Top, new Vector2(0f, 92f), new Vector2(420f, 120f), new Color(0.02f, 0.05f, 0.1f, 0.55f), MenuLook.PanelDepth);
         var shine = new AnimationClip(ButtonShineHandler.ShineClip, 1.1f);
         float start = -(Letters.Length - 1) * 0.5f * LetterAdvance;
         for (int i = 0; i < Letters.Length; i++)
@@ -85,7 +85,7 @@ internal static class MenuScene
             shine.AddColorKey(0f, LetterColor, name).AddColorKey(t, LetterColor, name).AddColorKey(t + 0.12f, ShineColor, name)
                 .AddColorKey(t + 0.3f, LetterColor, name).AddColorKey(1.1f, LetterColor, name);
         }
-        UiKit.Label(logo.Transform, "Subtitle", UiAnchor.Top, new Vector2(0f, 136f), new Vector2(480f, 22f), "S U B M A R I N E   S T R I K E", 16f, UiKit.HintColor);
+        UiKit.Label(logo.Transform, "Subtitle", UiAnchor.Top, new Vector2(0f, 136f), new Vector2(420f, 22f), "S U B M A R I N E   S T R I K E", 16f, UiKit.HintColor);
         // The clip's end asks the handler for the next shine.
         shine.AddEvent(1.1f, nameof(ButtonShineHandler.logoHandler));
         var animation = logo.AddComponent<Animation>();
