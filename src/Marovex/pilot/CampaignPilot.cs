@@ -254,6 +254,12 @@ internal sealed class CampaignPilot : IInputSource
             Press(engine, frame, Key.Enter, "home_did_not_respond");
             return;
         }
+        if (GameObject.Find("AppReviewLayer") is not null)
+        {
+            // Asked for a review over the complete layer: "not now", as a player in the middle of a run would.
+            Press(engine, frame, Key.Escape, "review_layer_did_not_close");
+            return;
+        }
         // Complete layer: Continue goes back to level selection. Game-over layer: Retry plays the level again.
         Press(engine, frame, Key.Enter, _levelWon ? "continue_did_not_respond" : "retry_did_not_respond");
     }

@@ -1,171 +1,109 @@
-using System.Numerics;
 using Marovex.Platform.Input;
 using Marovex.Platform.Scenes;
 using Marovex.Platform.Ui;
-using Marovex.services;
 using Marovex.ui;
 
 namespace Marovex.screens;
 
 /// <summary>
-/// Mouse, touch and keyboard for one menu screen or panel. A click or tap on one of its buttons (pressed and released
-/// on the same button) presses it; the arrow keys (and Tab) move a visible focus between the buttons and Enter presses
-/// the focused one, which starts on the main button; Escape presses the back action; where there is a carousel, the
-/// focus keys (Left/Right) and the mouse wheel page it instead and Up/Down move the focus. The key that presses the focused button is shown beneath it. Input goes only to
-/// the controls of the topmost open layer, and to none while an advert covers the screen.
+/// The keyboard of one menu screen or panel over its buttons, which take clicks and taps themselves. The arrow keys
+/// (and Tab) move the focus between the buttons and Enter presses the focused one, which starts on the main button;
+/// Escape presses the back action; where there is a carousel, Left/Right and the mouse wheel page it and Up/Down move the
+/// focus. The focused button shows its ring and the key that presses it. Keys go only to the topmost open layer, and
+/// to none while an advert covers the screen; under another layer the screen's texts fade.
 /// </summary>
 public sealed class MenuControls : Component
 {
-    /// <summary>Design pixels the focus frame stands out around its button.</summary>
-    public const float FocusMargin = 8f;
-    /// <summary>How much of a caption shows while another layer covers its screen.</summary>
+    /// <summary>How much of a text shows while another layer covers its screen.</summary>
     public const float CoveredAlpha = 0.3f;
 
     private readonly List<Entry> _buttons = new(8);
     private readonly List<UiText> _texts = new(8);
     private int _focus;
-    private GameObject? _pressed;
     private bool _covered;
 
     public HudHitService? Hits;
-    /// <summary>A frame laid out around the focused button.</summary>
-    public HudAnchor? FocusFrame;
-    /// <summary>The key that presses the focused button, shown just beneath it.</summary>
-    public UiText? FocusHint;
     /// <summary>What Escape does here; null leaves Escape to the screen itself.</summary>
     public Action? Back;
     public Action? PagePrevious;
     public Action? PageNext;
 
-    internal readonly record struct Entry(GameObject Button, Action Press, UiText? Caption);
+    internal readonly record struct Entry(LayerButton Button, Action Press);
 
-    /// <summary>Adds a button in focus order; the first added is the main one, focused at the start.</summary>
-    public void Add(GameObject button, Action press)
+    /// <summary>Adds a button in focus order (the first added is the main one, focused at the start); a click presses it too.</summary>
+    public void Add(LayerButton button, Action press)
     {
-        _buttons.Add(new Entry(button, press, button.GetComponent<UiText>()));
+        int index = _buttons.Count;
+        _buttons.Add(new Entry(button, press));
+        button.Button.TouchDown_Click_Event += _ =>
+        {
+            _focus = index;
+            ShowFocus();
+            press();
+        };
+        AddText(button.KeyHint);
+        if (button.Button.GetComponent<UiText>() is { } caption)
+        {
+            AddText(caption);
+        }
         ShowFocus();
     }
 
-    /// <summary>A text of the screen that fades with the captions while another layer covers the screen.</summary>
+    /// <summary>A text of the screen that fades while another layer covers the screen.</summary>
     public void AddText(UiText text) => _texts.Add(text);
 
-    public int FocusIndex => _focus;
-
-    public GameObject? Focused => _focus < _buttons.Count ? _buttons[_focus].Button : null;
+    public GameObject? Focused => _focus < _buttons.Count ? _buttons[_focus].Button.Button.GameObject : null;
 
     protected override void OnEnable()
     {
         _focus = 0;
-        _pressed = null;
         ShowFocus();
     }
 
     protected override void Update()
     {
-        bool underLayer = Hits is not null && !Hits.TakesInput(GameObject);
-        if (underLayer != _covered)
-        {
-            // Under another layer the screen's captions fade and show no keys: the keys belong to the layer on top.
-            _covered = underLayer;
-            ShowFocus();
-        }
-        if (underLayer || GameServices.Adverts is { IsCoveringScreen: true })
-        {
-            _pressed = null;
-            return;
-        }
-        var keys = KeyBindings.Current;
-        // Up and down (the keys that steer forward and back in play) move the focus along a menu's column; the
-        // focus keys move it too, except where they page a carousel.
-        bool sidePrevious = keys.IsDown(GameAction.FocusPrevious), sideNext = keys.IsDown(GameAction.FocusNext);
-        bool paging = PagePrevious is not null || PageNext is not null;
-        if (keys.IsDown(GameAction.SteerForward) || (!paging && sidePrevious))
-        {
-            MoveFocus(-1);
-        }
-        else if (keys.IsDown(GameAction.SteerBack) || (!paging && sideNext))
-        {
-            MoveFocus(1);
-        }
-        if (PagePrevious is not null && (sidePrevious || Input.MouseWheel > 0f))
-        {
-            PagePrevious();
-        }
-        else if (PageNext is not null && (sideNext || Input.MouseWheel < 0f))
-        {
-            PageNext();
-        }
-        if (keys.IsDown(GameAction.Confirm) && Focused is { ActiveInHierarchy: true })
-        {
-            _buttons[_focus].Press();
-            return;
-        }
-        if (Back is not null && keys.IsDown(GameAction.Back))
-        {
-            Back();
-            return;
-        }
-        Pointer();
-    }
-
-    private void Pointer()
-    {
         if (Hits is null)
         {
             return;
         }
-        int count = Input.TouchCount;
-        for (int i = 0; i < count; i++)
+        bool covered = !Hits.TakesInput(GameObject) && Hits.Topmost is not null;
+        if (covered != _covered)
         {
-            var phase = Input.GetTouch(i).Phase;
-            if (phase == TouchPhase.Began)
-            {
-                _pressed = ButtonUnder(i);
-            }
-            else if (phase is TouchPhase.Ended && _pressed is not null)
-            {
-                var released = ButtonUnder(i);
-                var pressed = _pressed;
-                _pressed = null;
-                if (released is not null && ReferenceEquals(released, pressed))
-                {
-                    int index = IndexOf(released);
-                    _focus = index;
-                    ShowFocus();
-                    _buttons[index].Press();
-                    return;
-                }
-            }
-            else if (phase is TouchPhase.Canceled)
-            {
-                _pressed = null;
-            }
+            // Under another layer the screen fades and shows no focus: the keys belong to the layer on top.
+            _covered = covered;
+            ShowFocus();
         }
-    }
-
-    private GameObject? ButtonUnder(int touch)
-    {
-        for (int b = 0; b < _buttons.Count; b++)
+        if (!Hits.TakesInput(GameObject))
         {
-            var button = _buttons[b].Button;
-            if (button.ActiveInHierarchy && Hits!.Hits(touch, button))
-            {
-                return button;
-            }
+            return;
         }
-        return null;
-    }
-
-    private int IndexOf(GameObject button)
-    {
-        for (int b = 0; b < _buttons.Count; b++)
+        bool paging = PagePrevious is not null || PageNext is not null;
+        // Up and down (the keys that steer forward and back in play) move the focus along a menu's column; the
+        // focus keys move it too, except where they page a carousel.
+        if (Hits.TakeKey(GameAction.SteerForward) || (!paging && Hits.TakeKey(GameAction.FocusPrevious)))
         {
-            if (ReferenceEquals(_buttons[b].Button, button))
-            {
-                return b;
-            }
+            MoveFocus(-1);
         }
-        return 0;
+        else if (Hits.TakeKey(GameAction.SteerBack) || (!paging && Hits.TakeKey(GameAction.FocusNext)))
+        {
+            MoveFocus(1);
+        }
+        if (PagePrevious is not null && (Hits.TakeKey(GameAction.FocusPrevious) || Input.MouseWheel > 0f))
+        {
+            PagePrevious();
+        }
+        else if (PageNext is not null && (Hits.TakeKey(GameAction.FocusNext) || Input.MouseWheel < 0f))
+        {
+            PageNext();
+        }
+        if (Focused is { ActiveInHierarchy: true } && Hits.TakeKey(GameAction.Confirm))
+        {
+            _buttons[_focus].Press();
+        }
+        else if (Back is not null && Hits.TakeKey(GameAction.Back))
+        {
+            Back();
+        }
     }
 
     private void MoveFocus(int step)
@@ -178,7 +116,7 @@ public sealed class MenuControls : Component
         for (int tries = 0; tries < _buttons.Count; tries++)
         {
             _focus = (_focus + step + _buttons.Count) % _buttons.Count;
-            if (_buttons[_focus].Button.ActiveInHierarchy)
+            if (_buttons[_focus].Button.Button.GameObject.ActiveInHierarchy)
             {
                 break;
             }
@@ -190,34 +128,14 @@ public sealed class MenuControls : Component
     {
         for (int b = 0; b < _buttons.Count; b++)
         {
-            if (_buttons[b].Caption is { } caption)
-            {
-                caption.Color = caption.Color.WithAlpha(_covered ? CoveredAlpha : 1f);
-            }
+            var button = _buttons[b].Button;
+            bool focused = b == _focus && !_covered;
+            button.FocusRing.SetActive(focused);
+            button.KeyHint.Text = focused ? button.FocusedText : button.Text;
         }
         foreach (var text in _texts)
         {
             text.Color = text.Color.WithAlpha(_covered ? CoveredAlpha : 1f);
-        }
-        FocusFrame?.GameObject.SetActive(!_covered);
-        FocusHint?.GameObject.SetActive(!_covered);
-        if (Focused?.GetComponent<HudAnchor>() is not { } target)
-        {
-            return;
-        }
-        if (FocusFrame is not null)
-        {
-            FocusFrame.Anchor = target.Anchor;
-            FocusFrame.Offset = target.Offset;
-            FocusFrame.Size = target.Size + new Vector2(FocusMargin * 2f);
-            FocusFrame.DepthBias = target.DepthBias + 0.2f;
-            FocusFrame.Place();
-        }
-        if (FocusHint is not null)
-        {
-            FocusHint.Text = KeyBindings.Current.Hint(GameAction.Confirm);
-            FocusHint.Anchor = target.Anchor;
-            FocusHint.Offset = target.Offset + new Vector2(0f, target.Size.Y * 0.5f + FocusMargin + 8f);
         }
     }
 }

@@ -9,6 +9,9 @@ public static class HouseAdContent
 {
     private const int TipCount = 4;
 
+    /// <summary>The most cards any one kind has: after this many turns a kind starts over.</summary>
+    public const int MostOfAKind = TipCount;
+
     /// <summary>A tip; the keys it names are the ones bound now.</summary>
     private static AdCard Tip(int i)
     {

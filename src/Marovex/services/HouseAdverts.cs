@@ -1,5 +1,6 @@
 using System.Globalization;
 using Marovex.Platform.Core;
+using Marovex.Platform.ImGui;
 using Marovex.Platform.Input;
 using Marovex.ui;
 using Microsoft.Extensions.Logging;
@@ -37,6 +38,9 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
     private AdCard? _bannerCard;
     private float _bannerClock;
     private int _bannerTurn;
+    // The banner's cards in the order they take turns, made when it is shown so rotating during play allocates nothing.
+    private AdCard[] _bannerCards = [];
+    private int _bannerIndex;
 
     private AdPlacement? _full;
     private AdCard? _fullCard;
@@ -102,7 +106,15 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
         }
         _banner = p;
         _bannerClock = 0f;
-        _bannerCard = Card(settings.Content, _bannerTurn++);
+        _bannerCards = new AdCard[settings.Content.Count * HouseAdContent.MostOfAKind];
+        for (int i = 0; i < _bannerCards.Length; i++)
+        {
+            _bannerCards[i] = Card(settings.Content, _bannerTurn + i);
+        }
+        // The next banner shown opens on the card after this one's first.
+        _bannerTurn++;
+        _bannerIndex = 0;
+        _bannerCard = _bannerCards[0];
     }
 
     public void HideBanner()
@@ -161,7 +173,8 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
         if (_banner?.Banner is { } banner && Showing == FullScreenAd.None && (_bannerClock += dt) >= banner.RotateSeconds)
         {
             _bannerClock = 0f;
-            _bannerCard = Card(banner.Content, _bannerTurn++);
+            _bannerIndex = (_bannerIndex + 1) % _bannerCards.Length;
+            _bannerCard = _bannerCards[_bannerIndex];
         }
         if (_full is not { } p)
         {
@@ -188,6 +201,8 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
 
     public void OnGui(Engine engine)
     {
+        // A tint a screen left set for its own drawing must not fade the adverts drawn after it.
+        Gui.Color = Color.White;
         int w = engine.ScreenWidth, h = engine.ScreenHeight;
         if (_full is { } p && _fullCard is { } card)
         {

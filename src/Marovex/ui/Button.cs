@@ -37,19 +37,43 @@ public sealed class Button : Component
 
     private float _z;
     private HudHitService? _hits;
+    private Vector3 _designScale;
+    private Vector3 _designPosition;
+    private int _width = -1;
+    private int _height = -1;
 
     public event Action? TouchDown_Click_Event;
 
     protected override void Start()
     {
         // The desktop window is always landscape, so there is no orientation to set.
+        _designScale = Transform.LocalScale;
+        _designPosition = Transform.LocalPosition;
+        Fit();
+        render = GetComponent<Renderer>();
+        _hits = cam is null ? null : HudHitService.For(cam);
+    }
+
+    /// <summary>The desktop window can be resized: the button is widened again from its designed shape, not from the last fit.</summary>
+    protected override void LateUpdate()
+    {
+        if (Screen.Width != _width || Screen.Height != _height)
+        {
+            Transform.LocalScale = _designScale;
+            Transform.LocalPosition = _designPosition;
+            Fit();
+        }
+    }
+
+    private void Fit()
+    {
+        _width = Screen.Width;
+        _height = Screen.Height;
         Utils.makeMultiresObject(GameObject);
         var s = Transform.LocalScale;
         px = s.X;
         py = s.Y;
         _z = s.Z;
-        render = GetComponent<Renderer>();
-        _hits = cam is null ? null : HudHitService.For(cam);
     }
 
     public void SetActive(bool active) => isActive = active;

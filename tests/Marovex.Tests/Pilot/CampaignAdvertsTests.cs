@@ -23,7 +23,9 @@ public sealed class CampaignAdvertsTests
     private sealed class InstantLevel : Component
     {
         public int Lost;
+        public List<int> Rated = null!;
         private bool _homeFocused;
+        private GameObject? _review;
 
         // At creation, as the level controller resets the level's flags, so no stale ending is read as this one's.
         protected override void Awake()
@@ -38,6 +40,11 @@ public sealed class CampaignAdvertsTests
                 Constants.IsLevelCompleted = true;
                 GameController.StoreProgress(GameServices.Preferences, Constants.LevelCount);
                 Constants.isGamePaused = true;
+                if (Constants.LevelCount % 4 == 0)
+                {
+                    // Every fourth win asks for a review over the complete layer; Enter would rate, Escape is "not now".
+                    _review = new GameObject("AppReviewLayer");
+                }
             }
             Time.TimeScale = 0f;
         }
@@ -45,6 +52,15 @@ public sealed class CampaignAdvertsTests
         protected override void Update()
         {
             var keys = KeyBindings.Current;
+            if (_review is { ActiveSelf: true } review)
+            {
+                if (keys.IsDown(GameAction.Confirm))
+                {
+                    Rated.Add(Constants.LevelCount);
+                }
+                review.SetActive(!keys.IsDown(GameAction.Back) && !keys.IsDown(GameAction.Confirm));
+                return;
+            }
             if (keys.IsDown(GameAction.FocusNext))
             {
                 _homeFocused = true;
@@ -73,8 +89,9 @@ public sealed class CampaignAdvertsTests
             GameSetup.RegisterScenes(w.Engine, new GameOptions());
             var ads = Assert.IsType<HouseAdverts>(GameServices.Adverts);
             int interstitials = 0, completions = 0;
+            var rated = new List<int>();
             ads.RewardedVideoCompleted += () => completions++;
-            w.Engine.Scenes.Register(ScreenScenes.GamePlay, _ => new GameObject("Level").AddComponent(new InstantLevel { Lost = 3 }));
+            w.Engine.Scenes.Register(ScreenScenes.GamePlay, _ => new GameObject("Level").AddComponent(new InstantLevel { Lost = 3, Rated = rated }));
             var output = new StringWriter();
             var pilot = new CampaignPilot(output, () => new Idle());
             w.Engine.Scenes.LoadImmediate("Loading");
@@ -95,6 +112,8 @@ public sealed class CampaignAdvertsTests
             Assert.Equal(3, text.Split('\n').Count(l => l.StartsWith("result=failed level=3 ", StringComparison.Ordinal)));
             Assert.DoesNotContain("result=stuck", text);
             Assert.Equal(1, completions);
+            // The review was declined each time it came up, never taken for the complete layer's Continue.
+            Assert.Empty(rated);
             Assert.Equal(15, prefs.GetInt(Constants.PLAYER_PREF_LEVELS_UNLOCKED));
             Assert.True(interstitials >= 15, $"only {interstitials} interstitials were shown and closed");
         }

@@ -31,11 +31,7 @@ public sealed class LaunchScriptTests : IDisposable
             DumpStateFile = dump,
             DataDirectory = Path.Combine(_folder, "data" + frames),
         };
-        var hooks = new GameHooks
-        {
-            RegisterScenes = engine => GameSetup.RegisterScenes(engine, game),
-            FirstScene = GameSetup.FirstScene(game),
-        };
+        var hooks = GameSetup.Hooks(game, TextWriter.Null);
         var prefs = GameServices.Preferences;
         try
         {

@@ -57,6 +57,19 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
+    public void A_finger_taps_the_same_buttons_the_mouse_clicks()
+    {
+        using var w = new MenuWorld(ScreenScenes.MainMenu);
+        w.Step(3);
+        var at = w.Pixel(w.Object("PlayButton"));
+        w.World.Input.QueueTouchDown(3, at);
+        w.Step();
+        w.World.Input.QueueTouchUp(3);
+        w.Step();
+        Assert.Equal(ScreenScenes.LevelSelection, w.Scene);
+    }
+
+    [Fact]
     public void A_press_that_slides_off_its_button_presses_nothing()
     {
         using var w = new MenuWorld(ScreenScenes.MainMenu);

@@ -87,4 +87,37 @@ public sealed class MenuSceneryTests
         w.StepSeconds(3f);
         Assert.False(animation.IsPlaying);
     }
+
+    [Fact]
+    public void Scenery_that_leaves_one_end_of_its_stretch_comes_back_in_at_the_other()
+    {
+        using var w = new ScreenWorld(_ =>
+        {
+            var car = new GameObject("Car") { Transform = { Position = new Vector3(9f, 0f, 3f) } };
+            var loop = car.AddComponent<ScenicLoop>();
+            loop.MinX = -10f;
+            loop.MaxX = 10f;
+        });
+        var car = w.Engine.Scenes.FindActive("Car")!.Transform;
+        car.Position = new Vector3(10.5f, 0f, 3f);
+        w.Step();
+        Assert.Equal(new Vector3(-9.5f, 0f, 3f), car.Position);
+        car.Position = new Vector3(-10.25f, 0f, 3f);
+        w.Step();
+        Assert.Equal(new Vector3(9.75f, 0f, 3f), car.Position);
+    }
+
+    [Fact]
+    public void Every_level_has_a_picture_of_its_own()
+    {
+        var pictures = Marovex.scenes.menus.LevelPictures.All();
+        Assert.Equal(15, pictures.Length);
+        for (int a = 0; a < pictures.Length; a++)
+        {
+            for (int b = a + 1; b < pictures.Length; b++)
+            {
+                Assert.False(pictures[a]!.Pixels.AsSpan().SequenceEqual(pictures[b]!.Pixels), $"levels {a + 1} and {b + 1} look the same");
+            }
+        }
+    }
 }

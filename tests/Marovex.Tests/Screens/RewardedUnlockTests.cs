@@ -75,4 +75,20 @@ public sealed class RewardedUnlockTests
         Assert.Equal(watchToTheEnd ? ChangeMissionScript.SelectLabel : ChangeMissionScript.WatchVideoLabel,
             w.Object("SelectButton").GetComponent<Marovex.Platform.Ui.UiText>()!.Text);
     }
+
+    [Fact]
+    public void A_video_at_the_unlock_all_placement_unlocks_one_level_like_the_unlock_one()
+    {
+        var (w, ads) = LevelSelection();
+        using var _ = w;
+        Assert.True(w.World.StepUntil(() => ads.CloseButtonShown, 200));
+        ClickClose(w);
+
+        // No control of ours is bound to it; the scenes may bind one.
+        w.Engine.Scenes.Objects.Select(o => o.GetComponent<ChangeMissionScript>()).First(c => c is not null)!.UnlockAllLevelsOnAd();
+        Assert.Equal((FullScreenAd.Rewarded, (int?)AdPlacements.ExitAndUnlockAll), (ads.Showing, ads.FullScreenPlacement));
+        Assert.True(w.World.StepUntil(() => !ads.IsCoveringScreen, 10 * 60));
+
+        Assert.Equal(2, w.Preferences.GetInt(Constants.PLAYER_PREF_LEVELS_UNLOCKED));
+    }
 }

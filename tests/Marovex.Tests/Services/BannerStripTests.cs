@@ -15,7 +15,7 @@ public sealed class BannerStripTests
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var scene in new[] { "MainMenu", "LevelSelectionNew", "GamePlay" })
+        foreach (var scene in new[] { "MainMenu", "LevelSelectionNew", "GamePlay", "Settings" })
         {
             foreach (var (w, h) in new[] { (800, 480), (1280, 720), (1024, 768), (2560, 1080) })
             {
@@ -45,7 +45,8 @@ public sealed class BannerStripTests
         int controls = 0;
         foreach (var o in w.Engine.Scenes.Objects)
         {
-            if (o.GetComponent<HudAnchor>() is { } a && o.GetComponent<BoxCollider>() is not null)
+            // A button's collider sits on it or on the face inside its laid-out slot.
+            if (o.GetComponent<BoxCollider>() is not null && (o.GetComponent<HudAnchor>() ?? o.Transform.Parent?.GameObject.GetComponent<HudAnchor>()) is { } a)
             {
                 controls++;
                 var rect = UiElement.Layout(a.Anchor, a.Offset, a.Size, width, height);

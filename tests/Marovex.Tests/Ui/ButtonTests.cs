@@ -121,4 +121,18 @@ public sealed class ButtonTests
         rig.World.Step();
         Assert.Equal(1, rig.Clicks);
     }
+
+    [Fact]
+    public void After_a_resize_it_is_widened_again_from_its_designed_shape()
+    {
+        using var rig = new Rig();
+        rig.World.Engine.ScreenWidth = 960;
+        rig.World.Engine.ScreenHeight = 640;
+        rig.World.Step();
+        Assert.Equal(60f, rig.Button.px, 3);
+        Assert.Equal(-200f, rig.Button.Transform.Position.X, 3);
+        rig.Mouse(true, rig.At());
+        rig.Mouse(false, rig.At());
+        Assert.Equal(1, rig.Clicks);
+    }
 }

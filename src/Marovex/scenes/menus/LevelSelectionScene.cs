@@ -62,15 +62,15 @@ internal static class LevelSelectionScene
         lines.Label = summary;
         lines.Lines = Enumerable.Range(1, LevelTable.LastLevel).Select(Summary).ToArray();
 
-        var select = UiKit.Button(root, "SelectButton", UiAnchor.Center, new Vector2(0f, CardY + 162f), new Vector2(250f, 52f),
-            UiKit.MainButtonColor, ChangeMissionScript.SelectLabel, 22f, MenuLook.ButtonDepth);
-        screen.selectBtnText = select.GetComponent<UiText>();
-        var left = UiKit.Button(root, "LeftButton", UiAnchor.Center, new Vector2(-232f, CardY), new Vector2(60f, 96f), UiKit.ButtonColor, "<", 40f, MenuLook.ButtonDepth);
-        var right = UiKit.Button(root, "RightButton", UiAnchor.Center, new Vector2(232f, CardY), new Vector2(60f, 96f), UiKit.ButtonColor, ">", 40f, MenuLook.ButtonDepth);
-        controls.AddText(UiKit.KeyHint(left, keys.Primary(GameAction.FocusPrevious), UiAnchor.Center, new Vector2(-232f, CardY + 64f), UiKit.HintColor));
-        controls.AddText(UiKit.KeyHint(right, keys.Primary(GameAction.FocusNext), UiAnchor.Center, new Vector2(232f, CardY + 64f), UiKit.HintColor));
-        var back = UiKit.Button(root, "BackButton", UiAnchor.TopLeft, new Vector2(74f, 34f), new Vector2(116f, 38f), UiKit.ButtonColor, "BACK", 17f, MenuLook.ButtonDepth);
-        controls.AddText(UiKit.KeyHint(back, keys.Hint(GameAction.Back), UiAnchor.TopLeft, new Vector2(74f, 64f), UiKit.HintColor));
+        var select = MenuLook.Button(root, hud, "SelectButton", UiAnchor.Center, new Vector2(0f, CardY + 162f), new Vector2(250f, 52f),
+            UiKit.MainButtonColor, ChangeMissionScript.SelectLabel, 22f, null, MenuLook.ButtonDepth);
+        screen.selectBtnText = select.Button.GetComponent<UiText>();
+        var left = MenuLook.Button(root, hud, "LeftButton", UiAnchor.Center, new Vector2(-232f, CardY), new Vector2(60f, 96f), UiKit.ButtonColor,
+            "<", 40f, keys.Primary(GameAction.FocusPrevious), MenuLook.ButtonDepth);
+        var right = MenuLook.Button(root, hud, "RightButton", UiAnchor.Center, new Vector2(232f, CardY), new Vector2(60f, 96f), UiKit.ButtonColor,
+            ">", 40f, keys.Primary(GameAction.FocusNext), MenuLook.ButtonDepth);
+        var back = MenuLook.Button(root, hud, "BackButton", UiAnchor.TopLeft, new Vector2(74f, 34f), new Vector2(116f, 38f), UiKit.ButtonColor,
+            "BACK", 17f, keys.Hint(GameAction.Back), MenuLook.ButtonDepth);
 
         screen.PreviousLevelUnlockScreen = UnlockPanel(hud, screen);
         screen.VideoAdNotAvailable = Notice(hud);
@@ -114,14 +114,15 @@ internal static class LevelSelectionScene
         var (panel, box) = Layer(hud, "UnlockPanel", "UnlockBox", new Vector2(0f, -20f), new Vector2(440f, 200f), MenuLook.OverlayDepth, "MISSION LOCKED");
         UiKit.Label(box, "Reason", UiAnchor.Center, new Vector2(0f, -46f), new Vector2(420f, 22f), "Win the missions before it to unlock it,", 16f, UiKit.TextColor);
         UiKit.Label(box, "Offer", UiAnchor.Center, new Vector2(0f, -22f), new Vector2(420f, 22f), "or watch a short video to unlock the next one.", 16f, UiKit.TextColor);
-        var controls = MenuLook.Controls(hud, box, "UnlockControls", MenuLook.OverlayDepth - 2f);
-        var watch = UiKit.Button(box, "WatchVideoButton", UiAnchor.Center, new Vector2(-95f, 30f), new Vector2(170f, 46f), UiKit.MainButtonColor, "WATCH VIDEO", 17f, MenuLook.OverlayDepth - 2.5f);
-        var close = UiKit.Button(box, "CloseButton", UiAnchor.Center, new Vector2(95f, 30f), new Vector2(170f, 46f), UiKit.ButtonColor, "CLOSE", 17f, MenuLook.OverlayDepth - 2.5f);
-        UiKit.KeyHint(close, KeyBindings.Current.Hint(GameAction.Back), UiAnchor.Center, new Vector2(95f, 64f), UiKit.HintColor);
+        var controls = MenuLook.Controls(hud, box, "UnlockControls");
+        var watch = MenuLook.Button(box, hud, "WatchVideoButton", UiAnchor.Center, new Vector2(-95f, 30f), new Vector2(170f, 46f), UiKit.MainButtonColor,
+            "WATCH VIDEO", 17f, null, MenuLook.OverlayDepth - 2.5f);
+        var close = MenuLook.Button(box, hud, "CloseButton", UiAnchor.Center, new Vector2(95f, 30f), new Vector2(170f, 46f), UiKit.ButtonColor,
+            "CLOSE", 17f, KeyBindings.Current.Hint(GameAction.Back), MenuLook.OverlayDepth - 2.5f);
         if (GameServices.Adverts is null)
         {
             // Without the advert service there is no video to offer.
-            watch.SetActive(false);
+            watch.Button.GameObject.Transform.Parent!.GameObject.SetActive(false);
             UiKit.Label(box, "NoAdverts", UiAnchor.Center, new Vector2(-95f, 30f), new Vector2(180f, 20f), "no videos here", 14f, UiKit.HintColor);
         }
         else
@@ -137,9 +138,9 @@ internal static class LevelSelectionScene
     {
         var (panel, box) = Layer(hud, "VideoAdNotAvailable", "NoticeBox", Vector2.Zero, new Vector2(400f, 170f), MenuLook.OverlayDepth - 4f, "NO VIDEO READY");
         UiKit.Label(box, "Text", UiAnchor.Center, new Vector2(0f, -8f), new Vector2(380f, 22f), "Please try again in a moment.", 16f, UiKit.TextColor);
-        var controls = MenuLook.Controls(hud, box, "NoticeControls", MenuLook.OverlayDepth - 6f);
-        controls.Add(UiKit.Button(box, "OkButton", UiAnchor.Center, new Vector2(0f, 46f), new Vector2(150f, 44f), UiKit.MainButtonColor, "OK", 18f, MenuLook.OverlayDepth - 6.5f),
-            () => panel.SetActive(false));
+        var controls = MenuLook.Controls(hud, box, "NoticeControls");
+        controls.Add(MenuLook.Button(box, hud, "OkButton", UiAnchor.Center, new Vector2(0f, 46f), new Vector2(150f, 44f), UiKit.MainButtonColor,
+            "OK", 18f, KeyBindings.Current.Hint(GameAction.Back), MenuLook.OverlayDepth - 6.5f), () => panel.SetActive(false));
         controls.Back = () => panel.SetActive(false);
         return panel;
     }

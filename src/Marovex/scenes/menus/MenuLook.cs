@@ -104,19 +104,26 @@ internal static class MenuLook
         return new Texture(w, h, px);
     }
 
-    /// <summary>
-    /// The input of one screen or panel under <paramref name="parent"/>, with the frame that shows its focus; the
-    /// caller adds the buttons, main button first.
-    /// </summary>
-    public static MenuControls Controls(HudParts hud, Transform parent, string name, float depth = ButtonDepth)
+    /// <summary>The keyboard of one screen or panel under <paramref name="parent"/>; the caller adds the buttons, main button first.</summary>
+    public static MenuControls Controls(HudParts hud, Transform parent, string name)
     {
-        var go = UiKit.Group(parent, name);
-        var frame = UiKit.Panel(go.Transform, "Focus", UiAnchor.Center, Vector2.Zero, Vector2.One, UiKit.TitleColor, depth + 0.2f);
-        var controls = go.AddComponent<MenuControls>();
+        var controls = UiKit.Group(parent, name).AddComponent<MenuControls>();
         controls.Hits = hud.Hits;
-        controls.FocusFrame = frame.GetComponent<HudAnchor>();
-        controls.FocusHint = UiKit.Label(go.Transform, "FocusKey", UiAnchor.Center, Vector2.Zero, new Vector2(120f, 16f), "", 13f, UiKit.TitleColor);
         return controls;
+    }
+
+    /// <summary>
+    /// A menu button: the kit's ray-cast button with its focus ring and key hint, its caption at
+    /// <paramref name="fontSize"/>; <paramref name="key"/> names a key of its own, printed beneath it.
+    /// </summary>
+    public static LayerButton Button(Transform parent, HudParts hud, string name, UiAnchor anchor, Vector2 offset, Vector2 size,
+        Color color, string caption, float fontSize, string? key, float depth)
+    {
+        var button = UiKit.DialogButton(parent, hud.Hits, name, anchor, offset, size, color, caption, key, depth);
+        // The touch rules: the mouse arrives as finger 0, so clicks and touches both press a menu button.
+        button.Button.touchInput = true;
+        button.Button.GetComponent<UiText>()!.FontSize = fontSize;
+        return button;
     }
 
     /// <summary>The game's name and its line beneath, centred at <paramref name="offset"/>.</summary>

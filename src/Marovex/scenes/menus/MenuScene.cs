@@ -21,8 +21,8 @@ internal static class MenuScene
     private static readonly Color LetterColor = UiKit.TitleColor;
     private static readonly Color ShineColor = new(1f, 1f, 0.92f);
     private const string Letters = "MAROVEX";
-    private const float LetterSize = 72f;
-    private const float LetterAdvance = 58f;
+    private const float LetterSize = 66f;
+    private const float LetterAdvance = 53f;
 
     public static void Build(SceneBuildContext context)
     {
@@ -38,18 +38,19 @@ internal static class MenuScene
 
         var controls = MenuLook.Controls(hud, root, "MenuControls");
         // High enough that its key hint stays clear of the banner strip along the bottom.
-        controls.Add(UiKit.Button(root, "PlayButton", UiAnchor.Center, new Vector2(0f, 130f), new Vector2(250f, 64f), UiKit.MainButtonColor, "PLAY", 30f, MenuLook.ButtonDepth),
-            main.PlayButtonPress);
-        controls.Add(UiKit.Button(root, "MoreAppsButton", UiAnchor.TopRight, new Vector2(-96f, 34f), new Vector2(170f, 36f), UiKit.ButtonColor, "MORE GAMES", 15f, MenuLook.ButtonDepth),
-            () => main.HandleBtns("MoreApps"));
-        controls.Add(UiKit.Button(root, "RateButton", UiAnchor.TopRight, new Vector2(-96f, 78f), new Vector2(170f, 36f), UiKit.ButtonColor, "RATE US", 15f, MenuLook.ButtonDepth),
-            main.RateApp);
-        controls.Add(UiKit.Button(root, "PrivacyButton", UiAnchor.TopRight, new Vector2(-96f, 122f), new Vector2(170f, 36f), UiKit.ButtonColor, "PRIVACY", 15f, MenuLook.ButtonDepth),
-            main.PrivacyPolicy);
+        controls.Add(MenuLook.Button(root, hud, "PlayButton", UiAnchor.Center, new Vector2(0f, 130f), new Vector2(250f, 64f), UiKit.MainButtonColor,
+            "PLAY", 30f, null, MenuLook.ButtonDepth), main.PlayButtonPress);
+        controls.Add(MenuLook.Button(root, hud, "MoreAppsButton", UiAnchor.TopRight, new Vector2(-86f, 30f), new Vector2(150f, 34f), UiKit.ButtonColor,
+            "MORE GAMES", 15f, null, MenuLook.ButtonDepth), () => main.HandleBtns("MoreApps"));
+        controls.Add(MenuLook.Button(root, hud, "RateButton", UiAnchor.TopRight, new Vector2(-86f, 82f), new Vector2(150f, 34f), UiKit.ButtonColor,
+            "RATE US", 15f, null, MenuLook.ButtonDepth), main.RateApp);
+        controls.Add(MenuLook.Button(root, hud, "PrivacyButton", UiAnchor.TopRight, new Vector2(-86f, 134f), new Vector2(150f, 34f), UiKit.ButtonColor,
+            "PRIVACY", 15f, null, MenuLook.ButtonDepth), main.PrivacyPolicy);
         var keys = KeyBindings.Current;
-        var settings = UiKit.Button(root, "SettingsButton", UiAnchor.TopRight, new Vector2(-96f, 166f), new Vector2(170f, 36f), UiKit.ButtonColor,
-            "SETTINGS [" + keys.Primary(GameAction.Settings) + "]", 15f, MenuLook.ButtonDepth);
-        controls.Add(settings, () =>
+        var settingsButton = MenuLook.Button(root, hud, "SettingsButton", UiAnchor.TopRight, new Vector2(-86f, 186f), new Vector2(150f, 34f), UiKit.ButtonColor,
+            "SETTINGS", 15f, keys.Primary(GameAction.Settings), MenuLook.ButtonDepth);
+        var settings = settingsButton.Button.GameObject;
+        controls.Add(settingsButton, () =>
         {
             main.Play_ButtonClick_Sound();
             SceneSwitch.Load(GameScenes.Settings);
@@ -69,7 +70,7 @@ internal static class MenuScene
     private static void Logo(Transform root)
     {
         var logo = UiKit.Group(root, "Logo");
-        UiKit.Panel(logo.Transform, "LogoPlate", UiAnchor.Top, new Vector2(0f, 92f), new Vector2(480f, 120f), new Color(0.02f, 0.05f, 0.1f, 0.55f), MenuLook.PanelDepth);
+        UiKit.Panel(logo.Transform, "LogoPlate", UiAnchor.Top, new Vector2(0f, 92f), new Vector2(420f, 120f), new Color(0.02f, 0.05f, 0.1f, 0.55f), MenuLook.PanelDepth);
         var shine = new AnimationClip(ButtonShineHandler.ShineClip, 1.1f);
         float start = -(Letters.Length - 1) * 0.5f * LetterAdvance;
         for (int i = 0; i < Letters.Length; i++)
@@ -84,7 +85,7 @@ internal static class MenuScene
             shine.AddColorKey(0f, LetterColor, name).AddColorKey(t, LetterColor, name).AddColorKey(t + 0.12f, ShineColor, name)
                 .AddColorKey(t + 0.3f, LetterColor, name).AddColorKey(1.1f, LetterColor, name);
         }
-        UiKit.Label(logo.Transform, "Subtitle", UiAnchor.Top, new Vector2(0f, 136f), new Vector2(480f, 22f), "S U B M A R I N E   S T R I K E", 16f, UiKit.HintColor);
+        UiKit.Label(logo.Transform, "Subtitle", UiAnchor.Top, new Vector2(0f, 136f), new Vector2(420f, 22f), "S U B M A R I N E   S T R I K E", 16f, UiKit.HintColor);
         // The clip's end asks the handler for the next shine.
         shine.AddEvent(1.1f, nameof(ButtonShineHandler.logoHandler));
         var animation = logo.AddComponent<Animation>();
@@ -105,11 +106,11 @@ internal static class MenuScene
         UiKit.Panel(t, "Header", UiAnchor.Center, new Vector2(0f, -47f), new Vector2(380f, 48f), UiKit.HeaderColor, MenuLook.OverlayDepth - 1f);
         UiKit.Label(t, "Title", UiAnchor.Center, new Vector2(0f, -47f), new Vector2(360f, 40f), "LEAVE THE GAME?", 26f, UiKit.TextColor);
         UiKit.Label(t, "Question", UiAnchor.Center, new Vector2(0f, 10f), new Vector2(360f, 26f), "Your progress is kept.", 17f, UiKit.HintColor);
-        var controls = MenuLook.Controls(hud, t, "ExitControls", MenuLook.OverlayDepth - 1.5f);
-        controls.Add(UiKit.Button(t, "Yes", UiAnchor.Center, new Vector2(-85f, 72f), new Vector2(150f, 48f), UiKit.MainButtonColor, "YES", 22f, MenuLook.OverlayDepth - 2f),
-            () => main.HandleBtns("Yes"));
-        controls.Add(UiKit.Button(t, "No", UiAnchor.Center, new Vector2(85f, 72f), new Vector2(150f, 48f), UiKit.ButtonColor, "NO", 22f, MenuLook.OverlayDepth - 2f),
-            () => main.HandleBtns("No"));
+        var controls = MenuLook.Controls(hud, t, "ExitControls");
+        controls.Add(MenuLook.Button(t, hud, "Yes", UiAnchor.Center, new Vector2(-85f, 72f), new Vector2(150f, 48f), UiKit.MainButtonColor,
+            "YES", 22f, null, MenuLook.OverlayDepth - 2f), () => main.HandleBtns("Yes"));
+        controls.Add(MenuLook.Button(t, hud, "No", UiAnchor.Center, new Vector2(85f, 72f), new Vector2(150f, 48f), UiKit.ButtonColor,
+            "NO", 22f, null, MenuLook.OverlayDepth - 2f), () => main.HandleBtns("No"));
         panel.SetActive(false);
         return panel;
     }
