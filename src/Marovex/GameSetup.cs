@@ -3,6 +3,7 @@ using Marovex.Platform.Core;
 using Marovex.Platform.Hosting;
 using Marovex.pilot;
 using Marovex.scenes;
+using Marovex.screens;
 using Marovex.services;
 using Marovex.state;
 using Marovex.ui;
@@ -13,6 +14,19 @@ namespace Marovex;
 internal static class GameSetup
 {
     private static bool _stateRegistered;
+
+    /// <summary>What the host needs of the game for a run with <paramref name="game"/>; the pilot reports on <paramref name="console"/>.</summary>
+    public static GameHooks Hooks(GameOptions game, TextWriter console)
+    {
+        IInputSource? pilot = null;
+        return new GameHooks
+        {
+            RegisterScenes = engine => RegisterScenes(engine, game),
+            FirstScene = FirstScene(game),
+            CreatePilot = game.Autoplay ? engine => pilot = CreatePilot(engine, game, console) : null,
+            WriteExitLines = (engine, output) => WriteExitLines(engine, game, pilot, output),
+        };
+    }
 
     /// <summary>Registers every scene of the game with the engine, and the global record with the host's state dump.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The options name a level outside 1..15.</exception>
@@ -68,33 +82,44 @@ internal static class GameSetup
             : null;
 
     /// <summary>
-    /// What the level-selection screen leaves behind when it starts a level: the level number and its time limit in
-    /// the record, and at least the first level unlocked.
+    /// What the level-selection screen leaves behind when it starts a level: the level number, its time limit and the
+    /// level its progression events carry in the record, and a stored unlock that names a level that exists.
     /// </summary>
     public static void HandOverLevel(int level, IPreferences preferences)
     {
-        if (preferences.GetInt(Constants.PLAYER_PREF_LEVELS_UNLOCKED) == 0)
-        {
-            preferences.SetInt(Constants.PLAYER_PREF_LEVELS_UNLOCKED, 1);
-        }
-        Constants.LevelCount = level;
-        if (LevelTable.TryGet(level, out _, out float timeLimit))
-        {
-            Constants.TimeForWave = timeLimit;
-        }
+        LevelProgress.ReadLevelsUnlocked(preferences);
+        ChangeMissionScript.HandOver(level);
     }
 
-    /// <summary>The scene to open when the command line names none.</summary>
-    public static string FirstScene(GameOptions options) { _ = options; return GameScenes.First; }
+    /// <summary>The scene to open when the command line names none: the loading screen, or the level of --level.</summary>
+    public static string FirstScene(GameOptions options) => options.Level is null ? GameScenes.First : GameScenes.GamePlay;
 
-    /// <summary>The built-in pilot for --autoplay, or null.</summary>
-    public static IInputSource? CreatePilot(Engine engine, GameOptions options) =>
-        options.Autoplay ? PilotSetup.Create(engine, options) : null;
-
-    /// <summary>Extra lines the game prints at exit (the pilot's result line).</summary>
-    public static void WriteExitLines(Engine engine, GameOptions options, TextWriter output)
+    /// <summary>
+    /// The built-in pilot for --autoplay, or null: the level pilot for --level, otherwise the campaign pilot, which
+    /// starts at the loading screen and prints a line per level on <paramref name="output"/>.
+    /// </summary>
+    public static IInputSource? CreatePilot(Engine engine, GameOptions options, TextWriter output)
     {
-        if (options.Autoplay)
+        if (!options.Autoplay)
+        {
+            return null;
+        }
+        return options.Level is null
+            ? new CampaignPilot(output, () => PilotSetup.Create(engine, options))
+            : PilotSetup.Create(engine, options);
+    }
+
+    /// <summary>Extra lines the game prints at exit: the level pilot's result, or where an unfinished campaign stopped.</summary>
+    public static void WriteExitLines(Engine engine, GameOptions options, IInputSource? pilot, TextWriter output)
+    {
+        if (pilot is CampaignPilot campaign)
+        {
+            if (campaign.Verdict is null)
+            {
+                output.WriteLine(campaign.FinalLine());
+            }
+        }
+        else if (options.Autoplay)
         {
             PilotSetup.WriteResult(engine, output);
         }

@@ -106,14 +106,7 @@ internal static class Program
             DataDirectory = parsed.GetValue(dataDir),
             LogLevel = minLevel,
         };
-        var hooks = new GameHooks
-        {
-            RegisterScenes = engine => GameSetup.RegisterScenes(engine, game),
-            FirstScene = GameSetup.FirstScene(game),
-            CreatePilot = game.Autoplay ? engine => GameSetup.CreatePilot(engine, game) : null,
-            WriteExitLines = (engine, output) => GameSetup.WriteExitLines(engine, game, output),
-        };
-        return HostLauncher.Run(settings, hooks, Console.Out, Console.Error);
+        return HostLauncher.Run(settings, GameSetup.Hooks(game, Console.Out), Console.Out, Console.Error);
     }
 
     /// <summary>An integer option whose bad values get our own one-line message instead of a type name.</summary>

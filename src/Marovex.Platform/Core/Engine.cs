@@ -222,7 +222,7 @@ public sealed class Engine : IDisposable
     public void EndFrame()
     {
         Scenes.EndOfFrame();
-        Preferences.Flush();
+        Preferences.FlushInBackground();
         Clock.EndFrame();
     }
 

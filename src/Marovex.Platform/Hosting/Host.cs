@@ -55,6 +55,13 @@ public sealed class Host(Engine engine, IBackend backend)
             throw new ArgumentOutOfRangeException(nameof(frames), frames, "A run cannot have fewer than 0 frames.");
         }
         var stats = new FrameStats { WholeFrames = !Backend.IsHeadless };
+        if (Backend.IsHeadless)
+        {
+            // Headless frames run far faster than real time: without this wait, play would reach its first missile
+            // before the background compiler had reached the code it runs.
+            JitWarmUp.Start();
+            JitWarmUp.Wait();
+        }
         Engine.MakeCurrent();
         stats.BeginRun();
         int end = frames is { } f ? Frame + f : int.MaxValue;
@@ -79,6 +86,8 @@ public sealed class Host(Engine engine, IBackend backend)
             {
                 using var process = Process.GetCurrentProcess();
                 FirstFrameAfter = DateTime.Now - process.StartTime;
+                // In a window, once the player sees something: compiling ahead must not delay the first frame.
+                JitWarmUp.Start();
             }
             Frame++;
         }

@@ -58,7 +58,12 @@ public sealed class InputScript : IInputSource
         {
             throw new InputScriptException(ex);
         }
-        string name = System.IO.Path.GetFileName(path);
+        return Parse(bytes, System.IO.Path.GetFileName(path));
+    }
+
+    /// <summary>A script file's bytes: UTF-8, with or without a byte-order mark.</summary>
+    internal static InputScript Parse(byte[] bytes, string sourceName)
+    {
         string text;
         try
         {
@@ -67,9 +72,9 @@ public sealed class InputScript : IInputSource
         }
         catch (DecoderFallbackException ex)
         {
-            throw new InputScriptException(name, 0, null, "is not UTF-8 text (" + ex.Message + ")");
+            throw new InputScriptException(sourceName, 0, null, "is not UTF-8 text (" + ex.Message + ")");
         }
-        return Parse(new StringReader(text), name);
+        return Parse(new StringReader(text), sourceName);
     }
 
     public static InputScript Parse(TextReader reader, string sourceName)

@@ -1,3 +1,5 @@
+using Marovex.Platform.IO;
+
 namespace Marovex.Platform.Hosting;
 
 /// <summary>
@@ -26,6 +28,7 @@ public sealed class InputScriptException : Exception
     private static string Format(string source, int line, string? field, string problem)
     {
         string where = line > 0 ? $"{source}:{line}" : source;
-        return field is null ? $"{where}: {problem}" : $"{where}: field '{field}': {problem}";
+        // Field names and values come from the file: a newline in one must not break the one-line message.
+        return PrintableText.OneLine(field is null ? $"{where}: {problem}" : $"{where}: field '{field}': {problem}");
     }
 }

@@ -57,8 +57,8 @@ public sealed class InputState
 
     /// <summary>
     /// The accelerometer, in g along the device's axes (x right, y up the screen, z out of it). On the desktop it is a
-    /// virtual device: a script's tilt (or this setter) gives the reading, and the tilt keys (A/D or Left/Right roll it,
-    /// W/S or Up/Down lean its top edge away or towards the player) lean it further, easing back when they are released.
+    /// virtual device: a script's tilt (or this setter) gives the reading, and the tilt keys (by default A/D or Left/Right
+    /// roll it, W/S or Up/Down lean its top edge away or towards the player) lean it further, easing back when released.
     /// </summary>
     public Vector3 Acceleration
     {
@@ -265,10 +265,36 @@ public sealed class InputState
         LeanWithKeys(unscaledDelta);
     }
 
+    private Key[] _tiltLeft = [Key.A, Key.Left];
+    private Key[] _tiltRight = [Key.D, Key.Right];
+    private Key[] _tiltForward = [Key.W, Key.Up];
+    private Key[] _tiltBack = [Key.S, Key.Down];
+
+    /// <summary>Which keys lean the virtual device (WASD and the arrows until told otherwise): a game that lets the player rebind its keys passes them on here.</summary>
+    public void SetTiltKeys(Key[] left, Key[] right, Key[] forward, Key[] back)
+    {
+        _tiltLeft = left;
+        _tiltRight = right;
+        _tiltForward = forward;
+        _tiltBack = back;
+    }
+
+    private float AnyHeld(Key[] keys)
+    {
+        foreach (var k in keys)
+        {
+            if ((uint)k < KeyCount && _keyHeld[(int)k])
+            {
+                return 1f;
+            }
+        }
+        return 0f;
+    }
+
     private void LeanWithKeys(float dt)
     {
-        float roll = (Axis(Key.D, Key.Right) - Axis(Key.A, Key.Left)) * KeyTiltDegrees;
-        float pitch = (Axis(Key.W, Key.Up) - Axis(Key.S, Key.Down)) * KeyTiltDegrees;
+        float roll = (AnyHeld(_tiltRight) - AnyHeld(_tiltLeft)) * KeyTiltDegrees;
+        float pitch = (AnyHeld(_tiltForward) - AnyHeld(_tiltBack)) * KeyTiltDegrees;
         float step = KeyTiltRate * dt;
         _keyRoll = Towards(_keyRoll, roll, step);
         _keyPitch = Towards(_keyPitch, pitch, step);

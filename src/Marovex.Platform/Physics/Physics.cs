@@ -14,6 +14,12 @@ public static class Physics
     }
 
     /// <summary>
+    /// Brings colliders without a rigid body or character mover up to their transforms before the next step, so ray
+    /// casts see controls shown or laid out while time stands still (the next step would do it otherwise).
+    /// </summary>
+    public static void SyncTransforms() => Engine.Current.Physics.SyncTransforms();
+
+    /// <summary>
     /// The nearest hit along the ray within <paramref name="maxDistance"/>. A collider that contains the ray's origin is
     /// not hit, so a ray cast from inside a volume (a camera inside its own object's collider) finds what lies beyond it.
     /// </summary>

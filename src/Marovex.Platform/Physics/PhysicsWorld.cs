@@ -453,6 +453,31 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // Stepping ---------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Brings colliders without a rigid body up to their transforms now, between steps. Physics steps follow scaled
+    /// time, so while the time scale is 0 (a pause screen) nothing else moves a collider that was shown, laid out or
+    /// moved since the last step, and ray casts would still see it where it was.
+    /// </summary>
+    internal void SyncTransforms()
+    {
+        CompactBodies();
+        bool moved = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i]!;
+            if (body.Rigidbody is null && body.Controller is null && Sync(body))
+            {
+                moved = true;
+                UpdateRest(body);
+            }
+        }
+        if (moved)
+        {
+            _world.DynamicTree.Update(false, 0f);
+        }
+    }
+
+
     internal void Step(float dt)
     {
         _step++;

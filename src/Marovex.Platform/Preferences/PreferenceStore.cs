@@ -12,8 +12,9 @@ namespace Marovex.Platform.Preferences;
 /// sorted, so a player can read and even edit it).
 /// </summary>
 /// <remarks>
-/// Changes are written at the end of the frame in which they were made (the engine calls <see cref="Flush"/>),
-/// on <see cref="Save"/> and when the engine shuts down, so a clean exit never loses a value. Every write goes
+/// Changes are handed to a writer thread at the end of the frame in which they were made (the engine calls
+/// <see cref="FlushInBackground"/>) and are on the disk a few milliseconds later; <see cref="Save"/>, <see cref="Flush"/>
+/// and the engine's shutdown wait for the disk, so a clean exit never loses a value. Every write goes
 /// through <see cref="AtomicFile"/>: a crash or a kill at any moment leaves either the previous file or the new one,
 /// never a mix. Each write also refreshes <c>preferences.json.last-good</c>. A file that cannot be used (not JSON,
 /// not a regular file, too large) is moved aside under a name of its own (<c>preferences.json.corrupt-&lt;time&gt;-&lt;random&gt;</c>),
@@ -37,6 +38,10 @@ public sealed partial class PreferenceStore : IDisposable
     private readonly ILogger _log;
     private readonly string? _path;
     private readonly string? _lastGoodPath;
+    private readonly Lock _gate = new();
+    private readonly ManualResetEventSlim _idle = new(initialState: true);
+    private byte[]? _pending;
+    private bool _writing;
     private bool _dirty;
     private bool _writeWarned;
     // Set when the existing file could not be read (not parsed: read). Writing would then replace a player's
@@ -67,7 +72,16 @@ public sealed partial class PreferenceStore : IDisposable
     public string? Directory { get; }
 
     /// <summary>True when changes are waiting to be written.</summary>
-    public bool HasUnsavedChanges => _dirty;
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _dirty || _writing;
+            }
+        }
+    }
 
     /// <summary>The stored value, or 0 when the key is absent.</summary>
     public int GetInt(string key)
@@ -109,8 +123,18 @@ public sealed partial class PreferenceStore : IDisposable
         Flush();
     }
 
-    /// <summary>Writes pending changes, if there are any. Cheap when there are none.</summary>
+    /// <summary>Writes pending changes, if there are any, and returns once they are on the disk. Cheap when there are none.</summary>
     public void Flush()
+    {
+        FlushInBackground();
+        WaitForWrites();
+    }
+
+    /// <summary>
+    /// Hands pending changes to the writer thread and returns at once: the engine calls this at the end of every
+    /// frame, where waiting for the disk (two flushed files and their folder) would stall play for milliseconds.
+    /// </summary>
+    public void FlushInBackground()
     {
         if (!_dirty)
         {
@@ -121,24 +145,62 @@ public sealed partial class PreferenceStore : IDisposable
         {
             return;
         }
-        try
+        byte[] content = Serialize();
+        lock (_gate)
         {
-            byte[] content = Serialize();
-            AtomicFile.Write(_path, content);
-            AtomicFile.Write(_lastGoodPath!, content);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Try again with the next change (the folder may come back), but say it only once.
-            if (!_writeWarned)
+            // Only the newest content matters; one still waiting is replaced.
+            _pending = content;
+            if (_writing)
             {
-                _writeWarned = true;
-                LogCannotWrite(_log, _path, ex.Message);
+                return;
+            }
+            _writing = true;
+            _idle.Reset();
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static store => store.WritePending(), this, preferLocal: false);
+    }
+
+    /// <summary>Waits until every change handed to the writer is on the disk (or failed to get there).</summary>
+    public void WaitForWrites() => _idle.Wait();
+
+    public void Dispose()
+    {
+        Flush();
+        _idle.Dispose();
+    }
+
+    private void WritePending()
+    {
+        while (true)
+        {
+            byte[] content;
+            lock (_gate)
+            {
+                if (_pending is null)
+                {
+                    _writing = false;
+                    _idle.Set();
+                    return;
+                }
+                content = _pending;
+                _pending = null;
+            }
+            try
+            {
+                AtomicFile.Write(_path!, content);
+                AtomicFile.Write(_lastGoodPath!, content);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Try again with the next change (the folder may come back), but say it only once.
+                if (!_writeWarned)
+                {
+                    _writeWarned = true;
+                    LogCannotWrite(_log, _path!, ex.Message);
+                }
             }
         }
     }
-
-    public void Dispose() => Flush();
 
     private byte[] Serialize()
     {
@@ -335,7 +397,7 @@ public sealed partial class PreferenceStore : IDisposable
                 reader.Read();
                 if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value))
                 {
-                    problem = $"the value of \"{key}\" is not a 32-bit integer";
+                    problem = PrintableText.OneLine($"the value of \"{key}\" is not a 32-bit integer");
                     return false;
                 }
                 into[key] = value;
@@ -349,7 +411,8 @@ public sealed partial class PreferenceStore : IDisposable
         }
         catch (JsonException ex)
         {
-            problem = ex.Message;
+            // The parser quotes the file, newlines and all; the log line stays one line.
+            problem = PrintableText.OneLine(ex.Message);
             return false;
         }
         catch (InvalidOperationException ex)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
@@ -14,18 +15,24 @@ public enum ParticleShape
 
 /// <summary>
 /// Camera-facing particles simulated on the CPU every frame in world space. The particle store is sized once from
-/// emission rate and lifetime and then reused, so a running system allocates nothing.
+/// emission rate and lifetime and then reused, so a running system allocates nothing; it is rented from a shared pool
+/// and given back when the system is destroyed, so a spawned explosion reuses the store of one that burnt out.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
     private static Texture? _defaultTexture;
 
     internal int RegistryIndex = -1;
+    private const uint Seed = 0x5EED;
+
     private Particle[] _particles = [];
+    // A rented store can be longer than asked for; this is how much of it the system may use.
+    private int _capacity;
     private int _alive;
     private float _emitDebt;
     private float _elapsed;
-    private Random _random = new(0x5EED);
+    // Xorshift: the same spread every copy, without an object per copy.
+    private uint _random = Seed;
 
     internal struct Particle
     {
@@ -169,7 +176,7 @@ public sealed class ParticleSystem : Component
 
     private void Spawn(Vector3 origin, Quaternion rotation)
     {
-        if (_alive >= _particles.Length)
+        if (_alive >= _capacity)
         {
             return;
         }
@@ -187,14 +194,14 @@ public sealed class ParticleSystem : Component
         if (Shape == ParticleShape.Sphere)
         {
             // Uniform on the sphere: height uniform in [-1, 1], angle uniform.
-            float z = _random.NextSingle() * 2f - 1f;
-            float a = _random.NextSingle() * MathF.Tau;
+            float z = NextSingle() * 2f - 1f;
+            float a = NextSingle() * MathF.Tau;
             float r = MathF.Sqrt(1f - z * z);
             return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
         }
         float cosMax = MathF.Cos(Math.Clamp(ConeAngle, 0f, 180f) * Rotations.Deg2Rad);
-        float cz = 1f - _random.NextSingle() * (1f - cosMax);
-        float ca = _random.NextSingle() * MathF.Tau;
+        float cz = 1f - NextSingle() * (1f - cosMax);
+        float ca = NextSingle() * MathF.Tau;
         float cr = MathF.Sqrt(MathF.Max(0f, 1f - cz * cz));
         return Vector3.Transform(new Vector3(cr * MathF.Cos(ca), cr * MathF.Sin(ca), cz), rotation);
     }
@@ -203,21 +210,52 @@ public sealed class ParticleSystem : Component
     {
         int max = Math.Max(MaxParticles, 1);
         count = Math.Min(count, max);
-        if (_particles.Length < count)
+        if (_capacity < count)
         {
-            Array.Resize(ref _particles, Math.Min(Math.Max(count, _particles.Length * 2), max));
+            int size = Math.Min(Math.Max(count, _capacity * 2), max);
+            var store = ArrayPool<Particle>.Shared.Rent(size);
+            _particles.AsSpan(0, _alive).CopyTo(store);
+            Release();
+            _particles = store;
+            _capacity = size;
         }
+    }
+
+    private void Release()
+    {
+        if (_particles.Length > 0)
+        {
+            ArrayPool<Particle>.Shared.Return(_particles);
+        }
+        _particles = [];
+        _capacity = 0;
+    }
+
+    private float NextSingle()
+    {
+        _random ^= _random << 13;
+        _random ^= _random >> 17;
+        _random ^= _random << 5;
+        return (_random >> 8) * (1f / (1 << 24));
+    }
+
+    protected internal override void OnDestroy()
+    {
+        _alive = 0;
+        Release();
     }
 
     internal override void ResetEngineState()
     {
         RegistryIndex = -1;
+        // The store is the original's; the copy rents its own.
         _particles = [];
+        _capacity = 0;
         _alive = 0;
         _emitDebt = 0f;
         _elapsed = 0f;
         IsPlaying = false;
-        _random = new Random(0x5EED);
+        _random = Seed;
     }
 
     internal override void EngineEnable() => GameObject.Runtime?.Presentation.ParticleSystems.Add(this);

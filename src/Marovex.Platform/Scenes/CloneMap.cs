@@ -12,16 +12,20 @@ public sealed class CloneMap
 
     internal void Add(object original, object copy) => _copies[original] = copy;
 
-    internal IEnumerable<object> Copies => _copies.Values;
+    /// <summary>Forgets the last copy, keeping the room for the next.</summary>
+    internal void Clear() => _copies.Clear();
+
+    internal Dictionary<object, object>.ValueCollection Copies => _copies.Values;
 
     public T? Map<T>(T? value) where T : class =>
         value is not null && _copies.TryGetValue(value, out var copy) ? (T)copy : value;
 
     public T[]? CopyArray<T>(T[]? array)
     {
-        if (array is null)
+        if (array is null || array.Length == 0)
         {
-            return null;
+            // An empty array holds nothing to share.
+            return array;
         }
         var copy = (T[])array.Clone();
         if (!typeof(T).IsValueType)
@@ -67,7 +71,7 @@ public sealed class CloneMap
                 return null;
             case var _ when _copies.TryGetValue(value, out var copy):
                 return copy;
-            case object?[] references:
+            case object?[] { Length: > 0 } references:
                 var items = (object?[])references.Clone();
                 for (int i = 0; i < items.Length; i++)
                 {
@@ -77,6 +81,8 @@ public sealed class CloneMap
                     }
                 }
                 return items;
+            case Array { Length: 0 } empty:
+                return empty;
             case Array values:
                 return values.Clone();
             default:

@@ -21,6 +21,9 @@ public static class ComponentRegistry
         Declared[type] = members;
     }
 
+    /// <summary>The assemblies that registered component tables: the game's own code and the engine's.</summary>
+    internal static IEnumerable<System.Reflection.Assembly> Assemblies() => Declared.Keys.Select(static t => t.Assembly).Distinct();
+
     /// <summary>The tables of <paramref name="type"/> and each of its bases down to <see cref="Component"/>, most derived first.</summary>
     internal static ComponentMembers[] Chain(Type type)
     {

@@ -11,10 +11,29 @@ namespace Marovex.Platform.Scenes;
 /// </summary>
 internal static class ObjectCloner
 {
+    // Maps of finished copies, kept for the next (per thread: test engines run side by side). A copy's own
+    // OnCloned may spawn another, so there can be more than one in use.
+    [ThreadStatic]
+    private static Stack<CloneMap>? t_freeMaps;
+
     public static GameObject Clone(Engine engine, GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
     {
         ObjectDisposedException.ThrowIf(original.IsDestroyed, original);
-        var map = new CloneMap();
+        var free = t_freeMaps ??= new Stack<CloneMap>();
+        var map = free.Count > 0 ? free.Pop() : new CloneMap();
+        try
+        {
+            return Clone(engine, original, position, rotation, parent, map);
+        }
+        finally
+        {
+            map.Clear();
+            free.Push(map);
+        }
+    }
+
+    private static GameObject Clone(Engine engine, GameObject original, Vector3 position, Quaternion rotation, Transform? parent, CloneMap map)
+    {
         var root = CopyTree(engine, original, map);
         foreach (var copy in map.Copies)
         {

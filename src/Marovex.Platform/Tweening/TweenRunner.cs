@@ -4,18 +4,22 @@ using Marovex.Platform.Scenes;
 
 namespace Marovex.Platform.Tweening;
 
-/// <summary>The engine's tweens, advanced once per frame after the frame step and the timed routines.</summary>
+/// <summary>
+/// The engine's tweens, advanced once per frame after the frame step and the timed routines. Finished tweens are
+/// kept for the next ones: code that starts a tween every frame (a button held down) makes no garbage.
+/// </summary>
 internal sealed class TweenRunner : IFrameSystem
 {
     private readonly List<ActiveTween> _tweens = new();
+    private readonly Stack<ActiveTween> _free = new();
 
     private sealed class ActiveTween
     {
-        public required GameObject Target;
-        public required TweenProperty Property;
-        public required TweenMode Mode;
-        public required Vector3 Value;
-        public required TweenOptions Options;
+        public GameObject Target = null!;
+        public TweenProperty Property;
+        public TweenMode Mode;
+        public Vector3 Value;
+        public TweenOptions Options = null!;
         public int CreatedFrame;
         // Time sums in double: sixty float frame times must add up to the second they stand for.
         public double DelayLeft;
@@ -28,17 +32,25 @@ internal sealed class TweenRunner : IFrameSystem
         public Vector3 To;
     }
 
-    public void Add(Engine engine, GameObject target, TweenProperty property, TweenMode mode, Vector3 value, TweenOptions options) =>
-        _tweens.Add(new ActiveTween
-        {
-            Target = target,
-            Property = property,
-            Mode = mode,
-            Value = value,
-            Options = options,
-            CreatedFrame = engine.Clock.FramesBegun,
-            DelayLeft = options.Delay,
-        });
+    public void Add(Engine engine, GameObject target, TweenProperty property, TweenMode mode, Vector3 value, TweenOptions options)
+    {
+        var t = _free.Count > 0 ? _free.Pop() : new ActiveTween();
+        t.Target = target;
+        t.Property = property;
+        t.Mode = mode;
+        t.Value = value;
+        t.Options = options;
+        t.CreatedFrame = engine.Clock.FramesBegun;
+        t.DelayLeft = options.Delay;
+        t.Started = false;
+        t.Done = false;
+        t.Backwards = false;
+        t.Elapsed = 0.0;
+        t.Duration = 0.0;
+        t.From = default;
+        t.To = default;
+        _tweens.Add(t);
+    }
 
     public void Stop(GameObject target)
     {
@@ -96,10 +108,38 @@ internal sealed class TweenRunner : IFrameSystem
                 engine.ReportSystemException("tween of '" + t.Target.Name + "'", ex);
             }
         }
-        _tweens.RemoveAll(static t => t.Done);
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Done)
+            {
+                Recycle(t);
+            }
+            else
+            {
+                _tweens[kept++] = t;
+            }
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 
-    public void OnSceneUnloaded(Engine engine) => _tweens.Clear();
+    public void OnSceneUnloaded(Engine engine)
+    {
+        foreach (var t in _tweens)
+        {
+            Recycle(t);
+        }
+        _tweens.Clear();
+    }
+
+    private void Recycle(ActiveTween t)
+    {
+        // Nothing of the scene stays reachable from a kept tween.
+        t.Target = null!;
+        t.Options = null!;
+        _free.Push(t);
+    }
 
     private void Advance(ActiveTween t, double dt)
     {

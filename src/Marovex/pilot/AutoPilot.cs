@@ -12,11 +12,17 @@ namespace Marovex.pilot;
 
 /// <summary>
 /// The built-in pilot. It plays only through the controls a player has: Enter to start the mission, Z to raise
-/// the periscope, a finger dragged over the screen to turn the periscope onto the nearest target, and Space to
-/// fire once the crosshair is on it. It reads the scene only to decide where to look, and it re-aims for every
-/// shot, keeps one missile in the air at a time (already turning to the next target), and moves on when a
-/// target is gone.
+/// the periscope, a finger dragged over the screen to turn the periscope onto the nearest target, Space to fire
+/// once the crosshair is on it, and R and F to hold periscope depth. It reads the scene only to decide where to
+/// look, and it re-aims for every shot, keeps one missile in the air at a time (already turning to the next
+/// target), and moves on when a target is gone.
 /// </summary>
+/// <remarks>
+/// Survival is a matter of depth: between 76 and 81 the submarine is below the guns' bands (ships fire above 82,
+/// helicopters above 83) and above the deep sea where mines are dropped (below 75), while the periscope on its mast
+/// still looks out over the waves. A control that does not do what the rules say stops the pilot with a reason
+/// instead of being worked around.
+/// </remarks>
 internal sealed class AutoPilot : IInputSource
 {
     /// <summary>Periscope turn per pixel of drag in the periscope view, as the periscope control is tuned.</summary>
@@ -42,13 +48,27 @@ internal sealed class AutoPilot : IInputSource
     private float _lastDesiredYaw;
     private float _lastDesiredPitch;
 
+    /// <summary>The band the pilot keeps the submarine in, and how far a held depth key must move it in a few frames.</summary>
+    private const float DepthTop = 81f;
+    private const float DepthBottom = 76f;
+    private const int DepthCheckFrames = 6;
+    private const float DepthCheckTravel = 3f;
+
     // Which way a drag turns the periscope is checked against what the periscope does.
-    private float _sign = 1f;
     private float _windowDrag;
+    private float _windowTravel;
     private float _windowStartYaw;
     private int _windowFrames;
     private int _idleWindows;
-    private bool _turnWithKeys;
+    private int _againstWindows;
+
+    private GameObject? _submarine;
+    private Key? _depthKey;
+    private int _depthKeyFrames;
+    private float _depthKeyFrom;
+
+    /// <summary>Set when a control did not respond as it should; the pilot has stopped playing.</summary>
+    public string? StuckReason { get; private set; }
 
     public void BeforeFrame(Engine engine, int frame)
     {
@@ -57,6 +77,12 @@ internal sealed class AutoPilot : IInputSource
             return;
         }
         var input = engine.Input;
+        if (StuckReason is not null)
+        {
+            Lift(input);
+            ReleaseDepthKey(input);
+            return;
+        }
         if (Constants.IsLevelCompleted || Constants.isGameOver)
         {
             Lift(input);
@@ -67,6 +93,10 @@ internal sealed class AutoPilot : IInputSource
             // The objective screen (or the pause layer) is up: its main button starts the mission.
             Lift(input);
             TapEvery(input, Key.Enter, frame);
+            return;
+        }
+        if (!KeepDepth(engine, input))
+        {
             return;
         }
         if (!Constants.isGameZoom)
@@ -198,16 +228,15 @@ internal sealed class AutoPilot : IInputSource
 
         float yawError = Rotations.Wrap180(desiredYaw - camYaw);
         float pitchError = desiredPitch - camPitch;
-        float dx = Math.Clamp(_sign * (yawError * LoopGain + leadYaw) / DegreesPerPixel, -MaxDragPerFrame, MaxDragPerFrame);
+        float dx = Math.Clamp((yawError * LoopGain + leadYaw) / DegreesPerPixel, -MaxDragPerFrame, MaxDragPerFrame);
         float dy = Math.Clamp((pitchError * LoopGain + leadPitch) / DegreesPerPixel, -MaxDragPerFrame, MaxDragPerFrame);
 
-        if (_turnWithKeys)
-        {
-            TurnWithKeys(input, yawError);
-            dx = 0f;
-        }
         Drag(input, engine, dx, dy);
         CheckDragDirection(camYaw, dx);
+        if (StuckReason is not null)
+        {
+            return;
+        }
 
         // One missile at a time: two strikes landing in the same frame could carry the kill count past the goal
         // without ever equalling it, and the level would not end.
@@ -299,53 +328,98 @@ internal sealed class AutoPilot : IInputSource
     }
 
     /// <summary>
-    /// Watches what the drags do. A periscope that turns the other way flips the drag; one that does not turn at all
-    /// is given up, and the submarine is turned with the steering keys instead.
+    /// Watches what the drags do: a drag to the right must turn the periscope to the right. The view is smoothed, so it
+    /// may still swing on for a moment after the drag changes direction; only windows of drag one way are judged, and
+    /// two of them in a row turning the other way (or not at all, three times) mean a broken control.
     /// </summary>
     private void CheckDragDirection(float camYaw, float dx)
     {
-        if (_turnWithKeys)
-        {
-            return;
-        }
         if (_windowFrames == 0)
         {
             _windowStartYaw = camYaw;
             _windowDrag = 0f;
+            _windowTravel = 0f;
         }
         _windowDrag += dx;
+        _windowTravel += MathF.Abs(dx);
         if (++_windowFrames < 45)
         {
             return;
         }
         _windowFrames = 0;
-        if (MathF.Abs(_windowDrag) < 150f)
+        if (MathF.Abs(_windowDrag) < 150f || MathF.Abs(_windowDrag) < 0.8f * _windowTravel)
         {
             return;
         }
         float response = Rotations.Wrap180(camYaw - _windowStartYaw);
-        float expected = _windowDrag * _sign;
         if (MathF.Abs(response) < 0.2f)
         {
-            _turnWithKeys = ++_idleWindows >= 3;
+            if (++_idleWindows >= 3)
+            {
+                StuckReason = "periscope-does-not-turn";
+            }
             return;
         }
         _idleWindows = 0;
-        if (response * expected < 0f && MathF.Abs(response) > 1.5f)
+        bool against = response * _windowDrag < 0f && MathF.Abs(response) > 1.5f;
+        _againstWindows = against ? _againstWindows + 1 : 0;
+        if (_againstWindows >= 2)
         {
-            _sign = -_sign;
+            StuckReason = "periscope-turns-against-the-drag";
         }
     }
 
-    private static void TurnWithKeys(InputState input, float yawError)
+    /// <summary>
+    /// Holds the submarine between <see cref="DepthBottom"/> and <see cref="DepthTop"/> with the depth keys; false
+    /// while a key is held, so the aim waits for the submarine to settle.
+    /// </summary>
+    private bool KeepDepth(Engine engine, InputState input)
     {
-        if (yawError > 0.4f)
+        if (_submarine is null || _submarine.IsDestroyed)
         {
-            Tap(input, Key.Right);
+            _submarine = engine.Scenes.FindActive(Messages.PlayerPlaneObject);
+            if (_submarine is null)
+            {
+                return true;
+            }
         }
-        else if (yawError < -0.4f)
+        float y = _submarine.Transform.Position.Y;
+        if (_depthKey is { } held)
         {
-            Tap(input, Key.Left);
+            bool diving = held == Key.F;
+            float travelled = diving ? _depthKeyFrom - y : y - _depthKeyFrom;
+            if (++_depthKeyFrames == DepthCheckFrames && travelled < DepthCheckTravel)
+            {
+                StuckReason = diving ? "dive-control-does-not-dive" : "rise-control-does-not-rise";
+                ReleaseDepthKey(input);
+                return false;
+            }
+            // Let go a little inside the band: the submarine stops on the frame the key comes up.
+            if (diving ? y <= DepthTop - 1.5f : y >= DepthBottom + 1.5f)
+            {
+                ReleaseDepthKey(input);
+                return true;
+            }
+            return false;
+        }
+        if (y > DepthTop || y < DepthBottom)
+        {
+            _depthKey = y > DepthTop ? Key.F : Key.R;
+            _depthKeyFrames = 0;
+            _depthKeyFrom = y;
+            Lift(input);
+            input.QueueKey(_depthKey.Value, true);
+            return false;
+        }
+        return true;
+    }
+
+    private void ReleaseDepthKey(InputState input)
+    {
+        if (_depthKey is { } key)
+        {
+            input.QueueKey(key, false);
+            _depthKey = null;
         }
     }
 }

@@ -6,7 +6,7 @@ namespace Marovex.player;
 
 /// <summary>
 /// The walking character's joystick: a touch takes the knob only when it lands on the knob's own collider; the output
-/// reaches 1.5 at the rim, and the knob can be locked to one axis.
+/// reaches 1.5 at the rim, and the knob can be locked to one axis. The steering keys push it as they do the submarine's.
 /// </summary>
 public sealed class JoyStick : TouchJoystick
 {

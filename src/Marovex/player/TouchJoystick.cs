@@ -44,8 +44,6 @@ public abstract class TouchJoystick : Component
     /// <summary>Runs once a frame before the touches are handled.</summary>
     protected virtual void BeforeTouches() { }
 
-    /// <summary>Runs once a frame after the touches are handled.</summary>
-    protected virtual void AfterTouches() { }
 
     /// <summary>The knob's displacement divided by the radius, times the output scale, in world axes.</summary>
     public Vector3 GetPosition() => (Transform.Position - oldPosition) / radius * OutputScale;
@@ -86,7 +84,39 @@ public abstract class TouchJoystick : Component
                 fingerId = -1f;
             }
         }
-        AfterTouches();
+        SteerWithKeys();
+    }
+
+    private bool _keyDriven;
+
+    /// <summary>
+    /// The desktop's steering keys push the knob to its rim as a drag would, whenever no finger holds it, and let it
+    /// spring back when they are released.
+    /// </summary>
+    private void SteerWithKeys()
+    {
+        if (fingerId >= 0f || _camera is null)
+        {
+            _keyDriven = false;
+            return;
+        }
+        var keys = KeyBindings.Current;
+        float x = keys.Axis(GameAction.SteerLeft, GameAction.SteerRight);
+        float y = keys.Axis(GameAction.SteerBack, GameAction.SteerForward);
+        if ((x != 0f || y != 0f) && HudHitService.For(_camera).TakesInput(GameObject))
+        {
+            var screen = new Vector2(x, y);
+            screen /= screen.Length();
+            var cam = _camera.Transform;
+            Transform.Position = oldPosition + (cam.Right * screen.X + cam.Up * screen.Y) * radius;
+            AfterDrag();
+            _keyDriven = true;
+        }
+        else if (_keyDriven)
+        {
+            Transform.Position = oldPosition;
+            _keyDriven = false;
+        }
     }
 
     /// <summary>
@@ -101,12 +131,13 @@ public abstract class TouchJoystick : Component
         }
     }
 
-    /// <summary>Whether a finger (or a subclass's own input) is holding the knob away from rest.</summary>
-    protected virtual bool IsHeld => fingerId >= 0f;
+    /// <summary>Whether a finger or the keys hold the knob away from rest.</summary>
+    private bool IsHeld => fingerId >= 0f || _keyDriven;
 
-    /// <summary>Puts the knob back at rest and forgets the holding finger.</summary>
-    protected virtual void Release()
+    /// <summary>Puts the knob back at rest and forgets the holding finger (or the keys).</summary>
+    private void Release()
     {
+        _keyDriven = false;
         Transform.Position = oldPosition;
         fingerId = -1f;
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
+using Marovex.ui;
 
 namespace Marovex.player;
 
@@ -11,14 +13,19 @@ public sealed class UPButtonControl : Component
     public GameObject? Submarine;
     public bool isUp;
 
+    private float _steppedAt = -1f;
+
     /// <summary>Bound to the button's press: holds the button and takes one step.</summary>
     public void MoveUp()
     {
         isUp = true;
-        if (Submarine is null)
+        // The press and the held button's own update may both ask in the frame of the press: one step a frame.
+        // Each frame has its own real time stamp, the same for every component in it.
+        if (Submarine is null || _steppedAt == Time.RealtimeSinceStartup)
         {
             return;
         }
+        _steppedAt = Time.RealtimeSinceStartup;
         var p = Submarine.Transform.Position;
         if (p.Y < Ceiling)
         {

@@ -8,6 +8,8 @@ internal static class GameLayers
     public const int Hud = 5;
     public const int EnemyBase = 8;
     public const int Player = 9;
+    /// <summary>The radar's scope and blips, high above the sea: only the radar camera draws them.</summary>
+    public const int Radar = 10;
 
     public const string HudName = "HUD";
     public const string EnemyBaseName = "EnemyBase";

@@ -1,5 +1,6 @@
 using Marovex.scenes.gameplay;
 using Marovex.scenes.menus;
+using Marovex.scenes.ranges;
 
 namespace Marovex.scenes;
 
@@ -16,7 +17,8 @@ internal static class GameScenes
     public const string MainMenuScene = "MainMenuScene";
     public const string LevelSelection = "LevelSelectionNew";
     public const string GamePlay = "GamePlay";
-    // Loaded only by level-controller operations that no control of ours is bound to.
+    // Loaded only by level-controller operations that no control of ours is bound to; they are the level and the
+    // level selection again, so every name leads somewhere.
     public const string Level1 = "Level1";
     public const string Level2 = "Level2";
     public const string SelectLevel = "SelectLevel";
@@ -26,19 +28,19 @@ internal static class GameScenes
 
     public static readonly IReadOnlyList<GameScene> Table =
     [
-        new(Loading, null),
-        new(MainMenu, null),
-        new(MainMenuScene, null),
-        new(LevelSelection, null),
+        new(Loading, LoadingScene.Build),
+        new(MainMenu, MenuScene.Build),
+        new(MainMenuScene, MenuScene.Build),
+        new(LevelSelection, LevelSelectionScene.Build),
         new(GamePlay, GamePlayScene.Build),
-        new(Level1, null),
-        new(Level2, null),
-        new(SelectLevel, null),
-        new(FlightRange, null),
-        new(LandRange, null),
+        new(Level1, GamePlayScene.Build),
+        new(Level2, GamePlayScene.Build),
+        new(SelectLevel, LevelSelectionScene.Build),
+        new(FlightRange, FlightRangeScene.Build),
+        new(LandRange, LandRangeScene.Build),
         new(Settings, SettingsMenu.Build),
     ];
 
     /// <summary>The scene the game opens on when the command line names none.</summary>
-    public const string First = GamePlay;
+    public const string First = Loading;
 }

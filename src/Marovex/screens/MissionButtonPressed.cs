@@ -36,7 +36,7 @@ public sealed class MissionButtonPressed : Component
         }
         // While the pause layer sits over the objective screen, it owns the keys and the touches.
         var hits = HudHitService.For(HudCamera);
-        if (KeyBindings.Current.IsDown(GameAction.Confirm) && hits.TakesInput(GameObject))
+        if (hits.TakesInput(GameObject) && hits.TakeKey(GameAction.Confirm))
         {
             MissionStartBtn();
             return;

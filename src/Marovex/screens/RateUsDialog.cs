@@ -27,8 +27,8 @@ public sealed class RateUsDialog
         bg_transparent = RateUsArt.Load(RateUsArt.Dimmer);
         button_sure = new GuiStyle { BackgroundTexture = RateUsArt.Load(RateUsArt.ButtonSure) };
         button_notNow = new GuiStyle { BackgroundTexture = RateUsArt.Load(RateUsArt.ButtonNotNow) };
-        float w = GetX(dialog.Width);
-        float h = GetY(dialog.Height);
+        float w = Utils.getX(dialog.Width);
+        float h = Utils.getY(dialog.Height);
         rect = new Rect(Screen.Width / 2 - w * 0.5f, Screen.Height / 2 - h * 0.5f, w, h);
     }
 
@@ -62,10 +62,6 @@ public sealed class RateUsDialog
     private static bool SkinButton(float x, float y, GuiStyle skin)
     {
         var picture = skin.BackgroundTexture!;
-        return Gui.Button(new Rect(GetX(x), GetY(y), GetX(picture.Width), GetY(picture.Height)), "", skin);
+        return Gui.Button(new Rect(Utils.getX(x), Utils.getY(y), Utils.getX(picture.Width), Utils.getY(picture.Height)), "", skin);
     }
-
-    private static float GetX(float v) => v * Screen.Width / 800f;
-
-    private static float GetY(float v) => v * Screen.Height / 480f;
 }

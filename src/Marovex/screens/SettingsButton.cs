@@ -14,6 +14,8 @@ public sealed class SettingsButton : Component
     public HudHitService? Hits;
     public GameObject? Screen;
     public string Scene = "Settings";
+    /// <summary>False where the screen's own buttons already take clicks on this one (the main menu's).</summary>
+    public bool TakesTouches = true;
 
     protected override void Update()
     {
@@ -22,7 +24,7 @@ public sealed class SettingsButton : Component
             return;
         }
         bool pressed = KeyBindings.Current.IsDown(GameAction.Settings);
-        for (int i = 0; !pressed && Hits is not null && i < Input.TouchCount; i++)
+        for (int i = 0; !pressed && TakesTouches && Hits is not null && i < Input.TouchCount; i++)
         {
             pressed = Input.GetTouch(i).Phase == TouchPhase.Began && Hits.Hits(i, GameObject);
         }

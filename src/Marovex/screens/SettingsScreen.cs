@@ -41,7 +41,6 @@ public sealed class SettingsScreen : Component
     public AudioSource? Music;
     /// <summary>Where back goes; null closes the screen's own object (over a paused level).</summary>
     public string? BackScene;
-    public GameObject? BackClosesTo;
     /// <summary>Over a level the screen texts under it would show through; they are hidden while it is open.</summary>
     public bool HideTextsBelow;
 
@@ -62,8 +61,6 @@ public sealed class SettingsScreen : Component
     public GameAction? Capturing => _capturing;
 
     public int Focus => _focus;
-
-    internal GameSettings Settings => _settings;
 
     protected override void Awake()
     {
@@ -201,7 +198,9 @@ public sealed class SettingsScreen : Component
         }
         else
         {
-            (BackClosesTo ?? GameObject).SetActive(false);
+            GameObject.SetActive(false);
+            // The layer underneath is on top again from now on: it must not take the same press as its own back.
+            Engine.Current.Input.WithholdThisFrame();
         }
     }
 

@@ -44,11 +44,11 @@ internal sealed class AdPainter
         var inner = new Rect(strip.X + 2f * s, strip.Y + 2f * s, strip.Width - 4f * s, strip.Height - 4f * s);
         Gui.Box(inner, Night);
         Gui.Label(new Rect(inner.X + 6f * s, inner.Y + 14f * s, 26f * s, 18f * s), "AD", _badge);
-        Art(new Rect(inner.X + 38f * s, inner.Y + 5f * s, 56f * s, inner.Height - 10f * s), card.Art, 0f);
-        Gui.Label(new Rect(inner.X + 100f * s, inner.Y, inner.Width - 104f * s, inner.Height), card.Banner, _bannerText);
+        Art(new Rect(inner.X + 38f * s, inner.Y + 6f * s, 46f * s, inner.Height - 12f * s), card.Art, 0f);
+        Gui.Label(new Rect(inner.X + 90f * s, inner.Y, inner.Width - 94f * s, inner.Height), card.Banner, _bannerText);
     }
 
-    public void DrawInterstitial(int w, int h, AdCard card, float elapsed, Rect? close, string closeIn)
+    public void DrawInterstitial(int w, int h, AdCard card, float elapsed, Rect? close, string closeCaption, string closeIn)
     {
         Page(w, h);
         Gui.Label(D(16f, 16f, 40f, 24f), "AD", _badge);
@@ -56,7 +56,7 @@ internal sealed class AdPainter
         Gui.Label(D(150f, 420f, 500f, 24f), "A Marovex house advert", _note);
         if (close is { } c)
         {
-            Gui.Label(c, "X   CLOSE  (Esc)", _button);
+            Gui.Label(c, closeCaption, _button);
         }
         else
         {
@@ -64,7 +64,7 @@ internal sealed class AdPainter
         }
     }
 
-    public void DrawVideo(int w, int h, AdCard card, float elapsed, float length, string secondsLeft, bool earned, Rect? close)
+    public void DrawVideo(int w, int h, AdCard card, float elapsed, float length, string secondsLeft, bool earned, Rect? close, string closeCaption)
     {
         Page(w, h);
         Gui.Label(D(16f, 16f, 190f, 24f), "REWARDED VIDEO", _badge);
@@ -79,11 +79,12 @@ internal sealed class AdPainter
         else
         {
             Gui.Label(D(120f, 420f, 460f, 44f), "Watch to the end for your reward", _note);
-            Gui.Label(D(580f, 414f, 100f, 56f), secondsLeft, _big);
+            Gui.Box(D(600f, 420f, 80f, 48f), HeaderColor);
+            Gui.Label(D(600f, 420f, 80f, 48f), secondsLeft, _big);
         }
         if (close is { } c)
         {
-            Gui.Label(c, earned ? "X   CLOSE  (Esc)" : "SKIP - NO REWARD", earned ? _button : _skip);
+            Gui.Label(c, closeCaption, earned ? _button : _skip);
         }
     }
 
@@ -102,7 +103,7 @@ internal sealed class AdPainter
         Art(D(124f, 160f, 220f, 190f), card.Art, elapsed);
         for (int i = 0; i < card.Lines.Count; i++)
         {
-            Gui.Label(D(364f, 190f + i * 48f, 320f, 40f), card.Lines[i], _line);
+            Gui.Label(D(364f, 186f + i * 44f, 326f, 40f), card.Lines[i], _line);
         }
     }
 
@@ -160,11 +161,11 @@ internal sealed class AdPainter
         _scale = s;
         _badge.FontSize = 14f * s;
         _title.FontSize = 26f * s;
-        _line.FontSize = 18f * s;
+        _line.FontSize = 14f * s;
         _big.FontSize = 34f * s;
         _note.FontSize = 16f * s;
         _button.FontSize = 16f * s;
-        _skip.FontSize = 16f * s;
-        _bannerText.FontSize = 14f * s;
+        _skip.FontSize = 14f * s;
+        _bannerText.FontSize = 11f * s;
     }
 }

@@ -27,7 +27,7 @@ public static class AdvertLayout
     public static Rect CloseButton(int screenWidth, int screenHeight)
     {
         float scale = UiElement.ScaleFor(screenWidth, screenHeight);
-        float w = 190f * scale, h = 44f * scale, margin = 14f * scale;
+        float w = 240f * scale, h = 44f * scale, margin = 14f * scale;
         return new Rect(screenWidth - w - margin, margin, w, h);
     }
 }

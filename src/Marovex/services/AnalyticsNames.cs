@@ -8,6 +8,10 @@ public static class AnalyticsNames
     /// <summary>Sent when the gameplay level controller is created.</summary>
     public static string LevelStarted(int level) => "Level:" + level.ToString(CultureInfo.InvariantCulture) + "_Started";
 
+    /// <summary>"Level:" + n + "_" + layer + suffix: a button of an in-level layer, e.g. "Level:5_FailPanelRetryButton".</summary>
+    public static string LayerButton(int level, string layer, string suffix) =>
+        "Level:" + level.ToString(CultureInfo.InvariantCulture) + "_" + layer + suffix;
+
     /// <summary>The progression name: the level number in decimal.</summary>
     public static string Progression(int level) => level.ToString(CultureInfo.InvariantCulture);
 

@@ -1,18 +1,29 @@
 using System.Globalization;
 using Marovex.state;
+using Marovex.ui;
 
 namespace Marovex.services;
 
 /// <summary>What the house adverts say: playing tips, the game's other modes, and the briefing of the next level.</summary>
 public static class HouseAdContent
 {
-    private static readonly AdCard[] TipCards =
-    [
-        new("TIP: RAISE THE PERISCOPE", ["Press Z or Tab for the periscope view.", "Missiles fly where the periscope looks."], "Tip: aim through the periscope (Z)", AdArt.Submarine),
-        new("TIP: MIND THE MINES", ["A mine or a boat hull sinks you at once.", "Steer wide of anything floating low."], "Tip: a mine is fatal - steer wide", AdArt.Target),
-        new("TIP: FIRE AND TURN", ["The launcher reloads every two seconds.", "Turn onto the next target while it does."], "Tip: turn to the next target while reloading", AdArt.Submarine),
-        new("TIP: DIVE UNDER FIRE", ["Helicopters and ships aim at your hull.", "Dive with F and come up somewhere new."], "Tip: dive (F) when the helicopters close in", AdArt.Aircraft),
-    ];
+    private const int TipCount = 4;
+
+    /// <summary>The most cards any one kind has: after this many turns a kind starts over.</summary>
+    public const int MostOfAKind = TipCount;
+
+    /// <summary>A tip; the keys it names are the ones bound now.</summary>
+    private static AdCard Tip(int i)
+    {
+        var k = KeyBindings.Current;
+        return i switch
+        {
+            0 => new("TIP: RAISE THE PERISCOPE", ["Press " + k.Hint(GameAction.Periscope) + " for the periscope view.", "Missiles fly where the periscope looks."], "Tip: aim through the periscope (" + k.Primary(GameAction.Periscope) + ")", AdArt.Submarine),
+            1 => new("TIP: MIND THE MINES", ["A mine or a boat hull sinks you at once.", "Steer wide of anything floating low."], "Tip: a mine is fatal - steer wide", AdArt.Target),
+            2 => new("TIP: FIRE AND TURN", ["The launcher reloads every two seconds.", "Turn onto the next target while it does."], "Tip: turn to the next target while reloading", AdArt.Submarine),
+            _ => new("TIP: DIVE UNDER FIRE", ["Helicopters and ships aim at your hull.", "Dive with " + k.Primary(GameAction.Dive) + " and come up somewhere new."], "Tip: dive (" + k.Primary(GameAction.Dive) + ") when helicopters close in", AdArt.Aircraft),
+        };
+    }
 
     private static readonly AdCard[] ModeCards =
     [
@@ -24,7 +35,7 @@ public static class HouseAdContent
     /// <summary>The card of <paramref name="kind"/> for the <paramref name="turn"/>-th advert shown; briefings are of <paramref name="nextLevel"/>.</summary>
     public static AdCard For(AdContentKind kind, int turn, int nextLevel) => kind switch
     {
-        AdContentKind.Tips => TipCards[Wrap(turn, TipCards.Length)],
+        AdContentKind.Tips => Tip(Wrap(turn, TipCount)),
         AdContentKind.Modes => ModeCards[Wrap(turn, ModeCards.Length)],
         _ => Briefing(nextLevel),
     };

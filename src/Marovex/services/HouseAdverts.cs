@@ -1,6 +1,8 @@
 using System.Globalization;
 using Marovex.Platform.Core;
+using Marovex.Platform.ImGui;
 using Marovex.Platform.Input;
+using Marovex.ui;
 using Microsoft.Extensions.Logging;
 
 namespace Marovex.services;
@@ -36,6 +38,9 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
     private AdCard? _bannerCard;
     private float _bannerClock;
     private int _bannerTurn;
+    // The banner's cards in the order they take turns, made when it is shown so rotating during play allocates nothing.
+    private AdCard[] _bannerCards = [];
+    private int _bannerIndex;
 
     private AdPlacement? _full;
     private AdCard? _fullCard;
@@ -43,6 +48,8 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
     private float _closeDelay;
     private float _elapsed;
     private bool _rewardEarned;
+    private string _closeCaption = "";
+    private string _skipCaption = "";
 
     public HouseAdverts(AdPlacementList placements)
     {
@@ -99,7 +106,15 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
         }
         _banner = p;
         _bannerClock = 0f;
-        _bannerCard = Card(settings.Content, _bannerTurn++);
+        _bannerCards = new AdCard[settings.Content.Count * HouseAdContent.MostOfAKind];
+        for (int i = 0; i < _bannerCards.Length; i++)
+        {
+            _bannerCards[i] = Card(settings.Content, _bannerTurn + i);
+        }
+        // The next banner shown opens on the card after this one's first.
+        _bannerTurn++;
+        _bannerIndex = 0;
+        _bannerCard = _bannerCards[0];
     }
 
     public void HideBanner()
@@ -133,7 +148,6 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
             return;
         }
         _ready[placement] = false;
-        _rewardEarned = false;
         Open(p, FullScreenAd.Rewarded, Card(settings.Content, _turn++), settings, settings.SkipDelaySeconds);
     }
 
@@ -159,15 +173,17 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
         if (_banner?.Banner is { } banner && Showing == FullScreenAd.None && (_bannerClock += dt) >= banner.RotateSeconds)
         {
             _bannerClock = 0f;
-            _bannerCard = Card(banner.Content, _bannerTurn++);
+            _bannerIndex = (_bannerIndex + 1) % _bannerCards.Length;
+            _bannerCard = _bannerCards[_bannerIndex];
         }
         if (_full is not { } p)
         {
             return;
         }
         var input = engine.Input;
+        var keys = KeyBindings.Current;
         bool closePressed = CloseButtonShown
-            && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter) || ReleasedIn(input, AdvertLayout.CloseButton(engine.ScreenWidth, engine.ScreenHeight), engine.ScreenHeight));
+            && (keys.IsDown(GameAction.Back) || keys.IsDown(GameAction.Confirm) || ReleasedIn(input, AdvertLayout.CloseButton(engine.ScreenWidth, engine.ScreenHeight), engine.ScreenHeight));
         // Everything the player did this frame was aimed at the advert.
         input.WithholdThisFrame();
         _elapsed += dt;
@@ -177,7 +193,7 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
             LogRewarded(p.Index);
             _completed?.Invoke();
         }
-        if (closePressed || (_rewardEarned && _elapsed >= _video!.Seconds + RewardCardSeconds))
+        if (closePressed || (_video is { } shown && _rewardEarned && _elapsed >= shown.Seconds + RewardCardSeconds))
         {
             Close();
         }
@@ -185,6 +201,8 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
 
     public void OnGui(Engine engine)
     {
+        // A tint a screen left set for its own drawing must not fade the adverts drawn after it.
+        Gui.Color = Color.White;
         int w = engine.ScreenWidth, h = engine.ScreenHeight;
         if (_full is { } p && _fullCard is { } card)
         {
@@ -192,12 +210,12 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
             if (_video is { } video)
             {
                 string secondsLeft = Countdown[Math.Clamp((int)MathF.Ceiling(VideoSecondsLeft), 0, Countdown.Length - 1)];
-                _painter.DrawVideo(w, h, card, _elapsed, video.Seconds, secondsLeft, _rewardEarned, CloseButtonShown ? close : null);
+                _painter.DrawVideo(w, h, card, _elapsed, video.Seconds, secondsLeft, _rewardEarned, CloseButtonShown ? close : null, _rewardEarned ? _closeCaption : _skipCaption);
             }
             else
             {
                 float wait = _closeDelay - _elapsed;
-                _painter.DrawInterstitial(w, h, card, _elapsed, CloseButtonShown ? close : null, CloseIn[Math.Clamp((int)MathF.Ceiling(wait), 0, CloseIn.Length - 1)]);
+                _painter.DrawInterstitial(w, h, card, _elapsed, CloseButtonShown ? close : null, _closeCaption, CloseIn[Math.Clamp((int)MathF.Ceiling(wait), 0, CloseIn.Length - 1)]);
             }
             return;
         }
@@ -213,6 +231,11 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
         _fullCard = card;
         _video = video;
         _closeDelay = closeDelay;
+        _rewardEarned = false;
+        // The keys are read as the advert opens, so a rebound key shows on the next one.
+        string back = KeyBindings.Current.Primary(GameAction.Back);
+        _closeCaption = "X   CLOSE  (" + back + ")";
+        _skipCaption = "SKIP - NO REWARD  (" + back + ")";
         _elapsed = 0f;
         Showing = kind;
         LogShown(kind, p.Index, p.Name);

@@ -7,6 +7,7 @@ using Marovex.Platform.Scenes;
 using Marovex.Platform.Tweening;
 using Marovex.Platform.Ui;
 using Marovex.services;
+using Marovex.ui;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using static Marovex.state.SceneObjectSwitch;
@@ -121,7 +122,7 @@ public sealed class GameController : Component
 
     protected override void Update()
     {
-        if (Input.BackKeyDown && !Constants.isGameOver && !Constants.IsLevelCompleted)
+        if (!Constants.isGameOver && !Constants.IsLevelCompleted && BackKeyForLevel())
         {
             GamePaused();
         }
@@ -340,4 +341,18 @@ public sealed class GameController : Component
     }
 
     private static void LoadScene(string name) => SceneSwitch.Load(name);
+
+    /// <summary>
+    /// The back key went down and is the level's: no layer is open, or the one on top has no back button of its own
+    /// (the objective screen), so the key pauses. A layer with a back button (the pause layer's resume) keeps it.
+    /// </summary>
+    private bool BackKeyForLevel()
+    {
+        if (HudCamera is null)
+        {
+            return Input.BackKeyDown;
+        }
+        var hits = HudHitService.For(HudCamera);
+        return hits.Topmost is not { HasBackButton: true } && hits.TakeKey(GameAction.Back);
+    }
 }

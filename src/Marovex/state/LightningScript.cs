@@ -20,7 +20,7 @@ public sealed class LightningScript : Component
     private static readonly float[] LongestPhases = [0.1f, 0.15f, 0.2f, 0.15f, 0.1f];
 
     public GameObject? EffectLight;
-#pragma warning disable IDE0052, CS0414, CS0169 // Kept as the record has it; nothing touches it.
+#pragma warning disable IDE0052, CS0414, CS0169 // A field of the storm as the scene sees it; nothing touches it.
     private bool LightningStatus;
 #pragma warning restore IDE0052, CS0414, CS0169
 

@@ -10,7 +10,7 @@ namespace Marovex.state;
 /// </summary>
 public sealed class SoundManagerScript : Component
 {
-#pragma warning disable IDE0052, CS0414 // Set as the record asks; nothing reads it.
+#pragma warning disable IDE0052, CS0414 // Set at construction and start; nothing reads it.
     private bool isSound;
 #pragma warning restore IDE0052, CS0414
     // Nothing ever clears it; every play still checks it.

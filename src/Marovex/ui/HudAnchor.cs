@@ -28,6 +28,9 @@ public sealed class HudAnchor : Component
     private int _laidOutWidth = -1;
     private int _laidOutHeight = -1;
 
+    // Placed as soon as it is shown, so a layer opened mid-frame is drawn and hit where it belongs.
+    protected override void OnEnable() => Place();
+
     protected override void Start() => Place();
 
     protected override void LateUpdate()

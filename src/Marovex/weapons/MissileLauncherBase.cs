@@ -31,6 +31,8 @@ public abstract class MissileLauncherBase : Component
     public GameObject? thisMissile;
     public Camera? PlayerCamera;
     public GameObject? SpawnPosition;
+    /// <summary>The HUD fire button; while it is shown the desktop's fire key acts like a finger on it.</summary>
+    public GameObject? FireButton;
 
     private readonly LauncherAim _aim = new();
     private ILogger? _log;
@@ -56,6 +58,11 @@ public abstract class MissileLauncherBase : Component
 
     protected override void Update()
     {
+        if (FireButton is { ActiveInHierarchy: true } && KeyBindings.Current.IsHeld(GameAction.Fire)
+            && (HUDCamera is null || HudHitService.For(HUDCamera).TakesInput(FireButton)))
+        {
+            Fire();
+        }
         int count = Input.TouchCount;
         if (count == 0 || HUDCamera is null)
         {

@@ -1,7 +1,6 @@
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
 using Marovex.state;
-using Marovex.ui;
 
 namespace Marovex.weapons;
 
@@ -14,24 +13,12 @@ public sealed class MissileLauncherScriptInZoom : MissileLauncherBase
 {
     public float xxx;
     public float yyy;
-    /// <summary>The HUD fire button; while it is shown the desktop's fire key acts like a finger on it.</summary>
-    public GameObject? FireButton;
 
     public MissileLauncherScriptInZoom()
     {
         var engine = Engine.CurrentOrNull;
         xxx = engine is null ? 0f : engine.ScreenWidth / 2;
         yyy = engine is null ? 0f : engine.ScreenHeight / 2;
-    }
-
-    protected override void Update()
-    {
-        if (FireButton is { ActiveInHierarchy: true } && KeyBindings.Current.IsHeld(GameAction.Fire)
-            && (HUDCamera is null || HudHitService.For(HUDCamera).TakesInput(FireButton)))
-        {
-            Fire();
-        }
-        base.Update();
     }
 
     protected override void OnLaunched() => GameObject.Find(Messages.SoundManagerObject)?.SendMessage(Messages.MissileLaunch);

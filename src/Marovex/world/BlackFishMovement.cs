@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
 using Marovex.Platform.Tweening;
@@ -30,6 +31,8 @@ public sealed class BlackFishMovement : Component
         PLayer = GameObject.Find(Messages.PlayerPlaneObject);
     }
 
+    // Compiled optimised at its first call: the runtime never stops play to recompile it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void FixedUpdate()
     {
         timing += Time.DeltaTime;

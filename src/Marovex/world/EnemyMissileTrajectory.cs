@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Marovex.Platform.Core;
 using Marovex.Platform.Physics;
 using Marovex.Platform.Scenes;
@@ -39,6 +40,8 @@ public sealed class EnemyMissileTrajectory : Component
         GameObject.Destroy(GameObject, Lifetime);
     }
 
+    // Compiled optimised at its first call: the runtime never stops play to recompile it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (Target is { IsDestroyed: false } target)

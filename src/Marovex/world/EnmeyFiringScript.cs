@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Marovex.Platform.Physics;
 using Marovex.Platform.Scenes;
 
@@ -27,6 +28,8 @@ public sealed class EnmeyFiringScript : Component
         }
     }
 
+    // Compiled optimised at its first call: the runtime never stops play to recompile it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (!StartFiring || missile is null || EnemyFireTimer is null || !EnemyFireTimer.Toggle())

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
 
@@ -16,6 +17,8 @@ public sealed class FishMovementScript : Component
         timing = 0f;
     }
 
+    // Compiled optimised at its first call: the runtime never stops play to recompile it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void FixedUpdate() => timing += Time.DeltaTime;
 
     /// <summary>Answers the tween service's call by name; an ordinary fish does not change course.</summary>

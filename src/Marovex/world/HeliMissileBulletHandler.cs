@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Marovex.Platform.Core;
 using Marovex.Platform.Physics;
 using Marovex.Platform.Scenes;
@@ -30,6 +31,8 @@ public sealed class HeliMissileBulletHandler : Component
         GameObject.Destroy(GameObject, Lifetime);
     }
 
+    // Compiled optimised at its first call: the runtime never stops play to recompile it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         // A paused or finished level holds its bullets where they are.

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Marovex.Platform.Scenes;
 
 namespace Marovex.world;
@@ -27,6 +28,8 @@ public sealed class HeliMissileLaunchScript : Component
         isfireActive = false;
     }
 
+    // Compiled optimised at its first call: the runtime never stops play to recompile it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (isfireActive && SniperFireTimer is not null && SniperFireTimer.Toggle())

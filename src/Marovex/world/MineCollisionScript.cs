@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
 using Marovex.state;
@@ -24,6 +25,8 @@ public sealed class MineCollisionScript : Component
         ObjectDestroyMsgSent = false;
     }
 
+    // Compiled optimised at its first call: the runtime never stops play to recompile it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         timing += Time.DeltaTime;

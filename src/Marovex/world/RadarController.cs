@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
 using Marovex.state;
@@ -18,6 +19,8 @@ public sealed class RadarController : Component
         // Each blip turns its own sprite; the scene-wide lookup only serves a blip that has none of its own.
         AircraftIdSprite = Transform.Find(Messages.PlaneIdObject)?.GameObject ?? GameObject.Find(Messages.PlaneIdObject);
 
+    // Compiled optimised at its first call: the runtime never stops play to recompile it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (AircraftModel is null)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Marovex.Platform.Scenes;
 
 namespace Marovex.world;
@@ -13,6 +14,8 @@ public sealed class RadarMovement : Component
     public bool backFan;
     public bool clock;
 
+    // Compiled optimised at its first call: the runtime never stops play to recompile it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (clock)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Marovex.Platform.Scenes;
 using Marovex.state;
 
@@ -8,6 +9,8 @@ public sealed class RadarRotationScript : Component
 {
     public const float DegreesPerFrame = -3f;
 
+    // Compiled optimised at its first call: the runtime never stops play to recompile it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (Constants.isGamePaused || Constants.IsLevelCompleted || Constants.isGameOver)

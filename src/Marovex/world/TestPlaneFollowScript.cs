@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
 using Marovex.weapons;
@@ -31,6 +32,8 @@ public sealed class TestPlaneFollowScript : Component
         _launcher = GetComponent<EnmeyFiringScript>();
     }
 
+    // Compiled optimised at its first call: the runtime never stops play to recompile it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (Plane is not { IsDestroyed: false } plane)

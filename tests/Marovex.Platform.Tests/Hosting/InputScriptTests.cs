@@ -35,6 +35,7 @@ public sealed class InputScriptTests
         { "{\"frame\":0,\"touch\":\"\\udfff\",\"id\":0}", null },
         { "{\"frame\":0,\"mouse\":\"move\",\"x\":1,\"y\":1,\"\\ud800\":2}", null },
         { "{\"frame\":0,\"key\":\"down\",\"name\":\"" + new string('A', InputScript.MaxLineLength) + "\"}", null },
+        { "{\"frame\":0,\"fr\\u000d\\nme\":1}", "fr\r\nme" },
     };
 
     [Theory]
@@ -45,7 +46,9 @@ public sealed class InputScriptTests
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(new StringReader(text), "run.jsonl"));
         Assert.Equal(3, ex.Line);
         Assert.Equal(field, ex.Field);
-        Assert.StartsWith(field is null ? "run.jsonl:3: " : $"run.jsonl:3: field '{field}': ", ex.Message);
+        Assert.StartsWith(field is null ? "run.jsonl:3: " : $"run.jsonl:3: field '{field.ReplaceLineEndings("\\r\\n")}': ", ex.Message);
+        // Names and values quoted from the file never break the one-line message.
+        Assert.DoesNotContain('\n', ex.Message);
     }
 
     public static TheoryData<string, string> HostileFiles => new()

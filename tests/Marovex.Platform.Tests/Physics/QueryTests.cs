@@ -194,5 +194,26 @@ public sealed class QueryTests
         Assert.Equal(distance, hit.Distance, 3);
     }
 
+    [Fact]
+    public void WhileTimeStandsStillSyncingTransformsLetsRaysSeeCollidersMovedSinceTheLastStep()
+    {
+        using var w = new TestWorld();
+        var button = new GameObject("button");
+        button.Transform.Position = new Vector3(0, 0, 10);
+        button.AddComponent<BoxCollider>();
+        w.StepPhysics();
+        w.Engine.Clock.TimeScale = 0f;
+        // A parent laid out again, as a window resize does to a pause screen's buttons.
+        var slot = new GameObject("slot");
+        button.Transform.SetParent(slot.Transform, true);
+        slot.Transform.Position = new Vector3(5, 0, 0);
+        w.Step(3);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _), "no step ran: the ray still meets the old place");
+        PhysicsApi.SyncTransforms();
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.True(PhysicsApi.Raycast(new Vector3(5, 0, 0), Vector3.UnitZ, out var hit));
+        Assert.Equal(9.5f, hit.Distance, 3);
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }

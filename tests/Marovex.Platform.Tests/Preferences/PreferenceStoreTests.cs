@@ -25,7 +25,8 @@ public sealed class PreferenceStoreTests
             {
                 case "end of frame":
                     first.Step(1f / 60f);
-                    // Written already: a crash from here on loses nothing.
+                    // Handed to the writer at the end of the frame, on the disk moments later: a crash from then on loses nothing.
+                    first.Preferences.WaitForWrites();
                     Assert.True(File.Exists(folder.File(PreferenceStore.FileName)));
                     Assert.False(first.Preferences.HasUnsavedChanges);
                     break;
@@ -57,6 +58,7 @@ public sealed class PreferenceStoreTests
         { "fraction", Encoding.UTF8.GetBytes("{\"levels_unlocked\": 4.5}") },
         { "too large", Encoding.UTF8.GetBytes("{\"levels_unlocked\": 4294967296}") },
         { "two objects", Encoding.UTF8.GetBytes("{\"a\": 1} {\"b\": 2}") },
+        { "a bad literal quoted over two lines", Encoding.UTF8.GetBytes("{\"levels_unlocked\": t\n}\n") },
     };
 
     [Theory]
@@ -73,6 +75,7 @@ public sealed class PreferenceStoreTests
         Assert.False(store.HasKey("levels_unlocked"), kind);
         Assert.Equal(0, store.GetInt("levels_unlocked"));
         Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.DoesNotContain('\n', log.Entries.Single(e => e.Level == LogLevel.Error).Message);
         var backup = Assert.Single(folder.Names());
         Assert.StartsWith(PreferenceStore.FileName + ".corrupt-", backup);
         Assert.Equal(content, File.ReadAllBytes(folder.File(backup)));

@@ -17,16 +17,29 @@ public sealed class AutoPilotTests
         protected override void Update() => Transform.Position += Velocity * Platform.Core.Time.DeltaTime;
     }
 
-    [Theory]
-    [InlineData(false, 25f)]
-    [InlineData(false, -140f)]
-    [InlineData(true, 30f)]
-    public void The_pilot_starts_the_mission_raises_the_periscope_and_fires_only_with_the_crosshair_on_the_target(bool reversed, float bearing)
+    /// <summary>A stand-in submarine: R and F held move it a unit a frame, unless its depth control is broken.</summary>
+    public sealed class DepthDouble : Component
+    {
+        public bool Broken;
+
+        protected override void Update()
+        {
+            if (Broken)
+            {
+                return;
+            }
+            float dy = (Platform.Input.Input.GetKey(Platform.Input.Key.R) ? 1f : 0f) - (Platform.Input.Input.GetKey(Platform.Input.Key.F) ? 1f : 0f);
+            Transform.Position += new Vector3(0f, dy, 0f);
+        }
+    }
+
+    private static (GameTestWorld World, PeriscopeDouble Periscope, GameObject Ship, Camera Camera) Sea(bool reversed, float bearing,
+        GameObject? submarine = null)
     {
         PeriscopeDouble periscope = null!;
         GameObject ship = null!;
         Camera camera = null!;
-        using var world = new GameTestWorld(_ =>
+        var world = new GameTestWorld(_ =>
         {
             var cam = new GameObject(Messages.FrontViewCameraObject);
             cam.Transform.Position = new Vector3(0f, 85f, 0f);
@@ -58,15 +71,69 @@ public sealed class AutoPilotTests
             }
             return near <= far;
         };
+        return (world, periscope, ship, camera);
+    }
+
+    private static string Play(GameTestWorld world, int frames)
+    {
         var pilot = PilotSetup.Create(world.Engine, new GameOptions { Autoplay = true });
-        for (int frame = 0; frame < 60 * 12; frame++)
+        for (int frame = 0; frame < frames; frame++)
         {
             pilot.BeforeFrame(world.Engine, frame);
             world.Step();
         }
+        var result = new StringWriter();
+        PilotSetup.WriteResult(world.Engine, result);
+        return result.ToString();
+    }
+
+    [Theory]
+    [InlineData(25f)]
+    [InlineData(-140f)]
+    public void The_pilot_starts_the_mission_raises_the_periscope_and_fires_only_with_the_crosshair_on_the_target(float bearing)
+    {
+        var (world, periscope, _, _) = Sea(false, bearing);
+        using var _w = world;
+        string result = Play(world, 60 * 12);
         Assert.False(Constants.isGameSlow);
         Assert.True(Constants.isGameZoom);
         Assert.True(periscope.SpacePresses > 60, $"fired on {periscope.SpacePresses} frames");
         Assert.Equal(periscope.SpacePresses, periscope.SpacePressesOnTarget);
+        Assert.DoesNotContain("stuck", result);
+    }
+
+    [Fact]
+    public void A_periscope_that_turns_against_the_drag_stops_the_pilot_with_the_reason()
+    {
+        var (world, periscope, _, _) = Sea(true, 30f);
+        using var _w = world;
+        string result = Play(world, 60 * 12);
+        Assert.StartsWith("result=stuck reason=periscope-turns-against-the-drag ", result);
+        Assert.Equal(periscope.SpacePresses, periscope.SpacePressesOnTarget);
+    }
+
+    [Theory]
+    [InlineData(84f, false, "")]
+    [InlineData(60f, false, "")]
+    [InlineData(84f, true, "dive-control-does-not-dive")]
+    [InlineData(60f, true, "rise-control-does-not-rise")]
+    public void The_pilot_holds_periscope_depth_out_of_the_guns_bands_and_stops_if_a_depth_control_fails(float start, bool broken, string reason)
+    {
+        var (world, _, _, _) = Sea(false, 25f);
+        using var _w = world;
+        var sub = new GameObject(Messages.PlayerPlaneObject);
+        sub.Transform.Position = new Vector3(0f, start, 0f);
+        sub.AddComponent<DepthDouble>().Broken = broken;
+        string result = Play(world, 60 * 4);
+        if (broken)
+        {
+            Assert.StartsWith("result=stuck reason=" + reason + " ", result);
+            Assert.Equal(start, sub.Transform.Position.Y);
+        }
+        else
+        {
+            Assert.DoesNotContain("stuck", result);
+            Assert.InRange(sub.Transform.Position.Y, 76f, 81f);
+        }
     }
 }

@@ -10,6 +10,8 @@ public sealed class SceneTableTests
     [
         GameController.MainMenuScene, GameController.LevelSelectionScene, GameController.Level1Scene,
         GameController.Level2Scene, GameController.SelectLevelScene, GameScenes.First, "MainMenu",
+        Marovex.screens.ScreenScenes.MainMenu, Marovex.screens.ScreenScenes.MainMenuScene,
+        Marovex.screens.ScreenScenes.LevelSelection, Marovex.screens.ScreenScenes.GamePlay,
     ];
 
     [Theory]

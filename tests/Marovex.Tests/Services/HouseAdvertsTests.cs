@@ -30,6 +30,8 @@ public sealed class HouseAdvertsTests : IDisposable
 
         protected override void OnGUI()
         {
+            // A screen that fades its own drawing and leaves the tint set.
+            Gui.Color = new Color(1f, 1f, 1f, 0.3f);
             // Under the close button, so a click there must not reach it.
             if (Gui.Button(new Rect(0f, 0f, 1280f, 720f), "Menu"))
             {
@@ -96,7 +98,7 @@ public sealed class HouseAdvertsTests : IDisposable
 
         Assert.True(_world.StepUntil(() => _ads.CloseButtonShown, 130));
         _world.Step();
-        Assert.Contains("X   CLOSE  (Esc)", Texts());
+        Assert.Contains("X   CLOSE  (Escape)", Texts());
         if (byKey)
         {
             Press(Key.Escape);
@@ -130,6 +132,13 @@ public sealed class HouseAdvertsTests : IDisposable
         Assert.Contains("REWARD EARNED!", Texts());
         Assert.True(_world.StepUntil(() => !_ads.IsCoveringScreen, (int)(HouseAdverts.RewardCardSeconds * 60) + 2));
         Assert.Equal(1, completions);
+
+        // The next advert starts afresh: an interstitial after a rewarded video waits for its close as any other.
+        _ads.ShowInterstitial(AdPlacements.Interstitial);
+        _world.Step(30);
+        Assert.Equal(FullScreenAd.Interstitial, _ads.Showing);
+        Assert.False(_ads.RewardEarned);
+        Assert.Equal(1, completions);
     }
 
     [Theory]
@@ -142,7 +151,7 @@ public sealed class HouseAdvertsTests : IDisposable
         _ads.ShowRewardedVideo(AdPlacements.ExitAndUnlockAll);
         Assert.True(_world.StepUntil(() => _ads.CloseButtonShown, 70));
         _world.Step();
-        Assert.Contains("SKIP - NO REWARD", Texts());
+        Assert.Contains("SKIP - NO REWARD  (Escape)", Texts());
         if (byKey)
         {
             Press(Key.Escape);
@@ -192,6 +201,7 @@ public sealed class HouseAdvertsTests : IDisposable
         var strip = AdvertLayout.BannerStrip(1280, 720);
         var boxes = _world.Engine.Presentation.GuiCommands.Where(c => c.Text != "Menu").ToList();
         Assert.Single(boxes, c => c.Rect == strip);
+        Assert.All(boxes, c => Assert.Equal(1f, c.Kind == GuiCommandKind.Label ? c.TextColor.A : c.Color.A));
         Assert.All(boxes, c => Assert.True(c.Rect.X >= strip.X && c.Rect.XMax <= strip.XMax + 0.01f && c.Rect.Y >= strip.Y && c.Rect.YMax <= strip.YMax + 0.01f));
 
         // A placement without banners, or beyond the list, leaves the banner as it was.
@@ -209,5 +219,43 @@ public sealed class HouseAdvertsTests : IDisposable
 
         _ads.HideBanner();
         Assert.Null(_ads.BannerPlacement);
+    }
+
+    [Fact]
+    public void The_banner_takes_turns_through_its_cards_and_drawing_adverts_allocates_nothing()
+    {
+        _ads.ShowBanner(AdPlacements.Banner);
+        _world.Step();
+        string? first = BannerText();
+        _world.Step(8 * 60 + 2);
+        Assert.NotEqual(first, BannerText());
+
+        // Whole frames over a scene that allocates nothing itself, banner up and then a video playing, after a warm-up.
+        var engine = _world.Engine;
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                engine.Simulate(GameTestWorld.Frame);
+                engine.RunGuiPass();
+                engine.EndFrame();
+            }
+        }
+        Frames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(20 * 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        _ads.ShowRewardedVideo(AdPlacements.ExitAndUnlockAll);
+        Frames(2);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(5 * 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private string? BannerText()
+    {
+        var strip = AdvertLayout.BannerStrip(1280, 720);
+        return _world.Engine.Presentation.GuiCommands.Last(c => c.Text is not null && c.Rect.Y >= strip.Y).Text;
     }
 }

@@ -70,6 +70,22 @@ public sealed class LevelSoundTests : IDisposable
     }
 
     [Fact]
+    public void ABulletOnTheHullClanksAsWellAsBlasting()
+    {
+        using var w = Level(1, LevelParts.None);
+        var audio = Recorder(w);
+        w.Step();
+        _level!.Flow.Broadcaster.HeliBulletCollision();
+        _level.Sound.Manager.Play_Blast_Sound();
+        Assert.Equal((1, 1), (audio.CountOf("BulletImpact"), audio.CountOf("Explosion")));
+        // A new level's sound manager hears the next hit once, not once per level played before.
+        w.Engine.Scenes.LoadImmediate(GameScenes.GamePlay);
+        w.Step();
+        _level.Flow.Broadcaster.HeliBulletCollision();
+        Assert.Equal(2, audio.CountOf("BulletImpact"));
+    }
+
+    [Fact]
     public void LosingPlaysTheFailJingleWhenTheLayerComesUp()
     {
         using var w = Level(1, LevelParts.None);

@@ -194,6 +194,9 @@ public sealed class PauseSettingsTests : IDisposable
         Assert.Same(screen.GetComponent<HudLayer>(), _w.Level.Hud.Hits.Topmost);
         // The level's own texts would show through the panel; they are hidden while it is up.
         Assert.False(countdown.Enabled);
+        // Built hidden with the level, it still turns the volume as it goes.
+        _w.Tap(Key.Left);
+        Assert.Equal(0.95f, _w.Engine.Mixer.MasterVolume, 3);
 
         _w.Tap(Key.Escape);
         Assert.False(screen.GameObject.ActiveSelf);
@@ -212,5 +215,80 @@ public sealed class PauseSettingsTests : IDisposable
         _w.Input.QueueTouchUp(0);
         _w.Step();
         Assert.True(_w.Level.Settings.Screen.GameObject.ActiveSelf);
+    }
+}
+
+/// <summary>The way to the settings from the main menu, and back.</summary>
+public sealed class MenuSettingsTests : IDisposable
+{
+    private readonly Screens.ScreenWorld _w = new(MenuScene.Build);
+
+    public MenuSettingsTests()
+    {
+        KeyBindings.Current = KeyBindings.Defaults();
+        _w.Engine.Scenes.Register(GameScenes.Settings, SettingsMenu.Build);
+        _w.Step(2);
+    }
+
+    public void Dispose()
+    {
+        _w.Dispose();
+        KeyBindings.Current = KeyBindings.Defaults();
+    }
+
+    private void Tap(Key key)
+    {
+        _w.World.Input.QueueKey(key, true);
+        _w.Step();
+        _w.World.Input.QueueKey(key, false);
+        _w.Step();
+    }
+
+    [Fact]
+    public void TheSettingsKeyLeadsToTheSettingsAndBackLeadsToTheMainMenu()
+    {
+        Tap(Key.O);
+        Assert.Equal(GameScenes.Settings, _w.ActiveScene);
+        Tap(Key.Escape);
+        Assert.Equal(GameScenes.MainMenuScene, _w.ActiveScene);
+    }
+
+    [Fact]
+    public void TheMainMenusSettingsButtonTakesAClick()
+    {
+        var button = _w.Engine.Scenes.Objects.Single(o => o.Name == "SettingsButton");
+        var hits = HudHitService.For(_w.Engine.Scenes.Objects.Single(o => o.Name == "HUDCamera").GetComponent<Platform.Rendering.Camera>()!);
+        hits.Picker = TestPicker.Pick;
+        var p = hits.Camera.WorldToScreenPoint(button.Transform.Position);
+        _w.World.Input.QueueTouchDown(0, new Vector2(p.X, _w.Engine.ScreenHeight - p.Y));
+        _w.Step();
+        _w.World.Input.QueueTouchUp(0);
+        _w.Step(2);
+        Assert.Equal(GameScenes.Settings, _w.ActiveScene);
+        Assert.True(((Platform.Audio.RecordingAudioDevice)_w.Engine.Audio).CountOf("ButtonClick") >= 1);
+    }
+}
+
+/// <summary>The menus' music answers the same music setting as the storm.</summary>
+public sealed class MenuMusicTests
+{
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void TheMenusPlayTheirMusicOnlyWithMusicOn(int? gameMusic, int plays)
+    {
+        var prefs = new MemoryPreferences();
+        if (gameMusic is { } v)
+        {
+            prefs.SetInt(Constants.GAME_MUSIC, v);
+        }
+        foreach (var build in new Action<SceneBuildContext>[] { MenuScene.Build, LevelSelectionScene.Build, SettingsMenu.Build })
+        {
+            using var w = new Screens.ScreenWorld(build, prefs);
+            w.Step(2);
+            var audio = (Platform.Audio.RecordingAudioDevice)w.Engine.Audio;
+            Assert.Equal(plays, audio.Played.Count(p => p is { Clip: "MenuMusic", Loop: true, Channel: Platform.Audio.AudioChannel.Music }));
+        }
     }
 }

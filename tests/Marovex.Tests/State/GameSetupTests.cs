@@ -29,6 +29,8 @@ public sealed class GameSetupTests
     [InlineData(1, 0, 300f, 1)]
     [InlineData(7, 0, 1120f, 1)]
     [InlineData(9, 4, 900f, 4)]
+    [InlineData(1, -5, 300f, 1)]   // a damaged store names a level that exists again
+    [InlineData(3, 40, 540f, 15)]
     public void The_hand_over_sets_level_and_time_limit_and_unlocks_the_first_level_on_a_fresh_install(int level, int unlockedBefore, float seconds, int unlockedAfter)
     {
         Constants.ResetForTests();
@@ -40,7 +42,7 @@ public sealed class GameSetupTests
 
         GameSetup.HandOverLevel(level, prefs);
 
-        Assert.Equal((level, seconds), (Constants.LevelCount, Constants.TimeForWave));
+        Assert.Equal((level, level, seconds), (Constants.LevelCount, Constants.selectedLevel, Constants.TimeForWave));
         Assert.Equal(unlockedAfter, prefs.GetInt(Constants.PLAYER_PREF_LEVELS_UNLOCKED));
     }
 
@@ -77,7 +79,8 @@ public sealed class GameSetupTests
         {
             using var w = new GameTestWorld(_ => { });
             GameSetup.RegisterScenes(w.Engine, new GameOptions { Level = 5 });
-            Assert.Equal(GameScenes.GamePlay, GameSetup.FirstScene(new GameOptions()));
+            Assert.Equal(GameScenes.Loading, GameSetup.FirstScene(new GameOptions()));
+            Assert.Equal(GameScenes.GamePlay, GameSetup.FirstScene(new GameOptions { Level = 5 }));
 
             w.Engine.Scenes.LoadImmediate(GameScenes.GamePlay);
             w.Step();

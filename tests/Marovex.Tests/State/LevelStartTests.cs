@@ -74,7 +74,7 @@ public sealed class LevelStartTests
     }
 
     [Fact]
-    public void Creation_and_start_send_the_level_started_design_event_then_a_start_progression_named_1()
+    public void Creation_and_start_send_the_level_started_design_event_then_a_start_progression_named_by_the_level_handed_over()
     {
         using var w = new GamePlayWorld(12);
         w.Step();
@@ -82,7 +82,7 @@ public sealed class LevelStartTests
         var events = w.Analytics.Events;
         Assert.Equal(2, events.Count);
         Assert.Equal(("design", "Level:12_Started", (ProgressionStatus?)null), (events[0].Kind, events[0].Name, events[0].Status));
-        Assert.Equal(("progression", "1", (ProgressionStatus?)ProgressionStatus.Start), (events[1].Kind, events[1].Name, events[1].Status));
+        Assert.Equal(("progression", "12", (ProgressionStatus?)ProgressionStatus.Start), (events[1].Kind, events[1].Name, events[1].Status));
     }
 
     [Fact]

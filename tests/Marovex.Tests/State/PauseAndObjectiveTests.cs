@@ -39,8 +39,8 @@ public sealed class PauseAndObjectiveTests
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(Constants.isGamePaused);
         Assert.True(Constants.isGameSlow);
-        Assert.All([.. MovementControls, "FireButton", "Slider"], n => Assert.False(w.IsActive(n)));
-        Assert.True(w.IsActive("ZoomButton")); // the pause button's own handler hides that one
+        // The back key pauses without the pause button's handler, and the layer still hides the periscope button.
+        Assert.All([.. MovementControls, "FireButton", "Slider", "ZoomButton"], n => Assert.False(w.IsActive(n)));
         float frozen = Constants.TimeForWave;
         w.Step(60);
         Assert.Equal(frozen, Constants.TimeForWave);

@@ -39,10 +39,16 @@ public sealed class ProgressTests
         Assert.DoesNotContain(prefs.Writes, w => w.Key == Unlocked && w.Value > 15);
     }
 
-    [Fact]
-    public void Winning_the_scene_from_a_fresh_install_unlocks_level_2()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(-5)]  // a damaged store is mended when the level is handed over, so the win does not store -5
+    public void Winning_level_1_from_a_fresh_or_damaged_store_unlocks_level_2(int? storedUnlock)
     {
         var prefs = new MemoryPreferences();
+        if (storedUnlock is { } stored)
+        {
+            prefs.SetInt(Unlocked, stored);
+        }
         using var w = new GamePlayWorld(1, prefs);
         w.Step();
         w.Tap(Key.Enter);

@@ -232,6 +232,25 @@ public sealed class EnemyFireTests
     }
 
     [Fact]
+    public void A_bullet_counts_once_even_if_two_contacts_reach_it_and_one_sitting_on_its_aim_point_stays_defined()
+    {
+        using var range = new Range();
+        var bullet = range.Fire().GetComponent<HeliMissileBulletHandler>()!;
+        var hull = range.Submarine.GetComponent<BoxCollider>()!;
+        var hit = new Collision { Collider = hull, Contacts = [new ContactPoint(Vector3.Zero, Vector3.UnitZ, bullet.GetComponent<Collider>()!, hull)] };
+        bullet.HandleCollision(hit);
+        bullet.HandleCollision(hit);
+        Assert.Equal(90f, Constants.playerHealth);
+        Assert.Single(range.Broadcaster.Received);
+
+        var aim = GameObject.Find(Messages.LookAtPointObject)!.Transform.Position;
+        var resting = GameObject.Instantiate(range.Bullet, aim, Quaternion.Identity);
+        GameObject.Destroy(range.Submarine.GetComponent<BoxCollider>());
+        range.World.Step(3);
+        Assert.Equal(aim, resting.Transform.Position);
+    }
+
+    [Fact]
     public void Two_hits_cost_20_health_and_raise_two_events()
     {
         using var range = new Range();

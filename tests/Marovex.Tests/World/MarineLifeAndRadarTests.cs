@@ -1,7 +1,9 @@
 using System.Numerics;
 using Marovex.Platform.Core;
+using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
 using Marovex.state;
+using Marovex.ui;
 using Marovex.world;
 
 namespace Marovex.Tests.World;
@@ -208,5 +210,39 @@ public sealed class MarineLifeAndRadarTests
         world.Step();
         var expected = Rotations.Euler(0f, 0.4f, 0f) * Rotations.Euler(20f, 0f, 0f);
         Assert.True(Rotations.Angle(expected, fan.Transform.LocalRotation) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 0f)]
+    [InlineData(960, 720, 0f)]
+    [InlineData(1280, 720, 130f)]
+    public void The_radar_scope_sits_in_its_corner_at_its_size_whatever_the_window_and_heading(int width, int height, float heading)
+    {
+        GameObject sub = null!;
+        Camera camera = null!;
+        RadarDisplay display = null!;
+        using var world = new GameTestWorld(_ =>
+        {
+            sub = new GameObject("Submarine");
+            sub.Transform.Position = new Vector3(40f, 60f, -25f);
+            sub.Transform.Rotation = Rotations.Euler(0f, heading, 0f);
+            var go = new GameObject("RadarCamera");
+            go.Transform.SetParent(sub.Transform, false);
+            go.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
+            camera = go.AddComponent<Camera>();
+            camera.Orthographic = true;
+            display = go.AddComponent<RadarDisplay>();
+        });
+        world.Engine.ScreenWidth = width;
+        world.Engine.ScreenHeight = height;
+        world.Step();
+        var centre = HudAnchor.ScreenCentre(display.Anchor, display.Offset, width, height);
+        var atSub = camera.WorldToScreenPoint(sub.Transform.Position);
+        Assert.True(Vector2.Distance(centre, new Vector2(atSub.X, atSub.Y)) < 0.5f, $"the scope centre is at {atSub}, not {centre}");
+        // Heading up: a point the scope's reach ahead of the bow shows the scope's radius above its centre.
+        var ahead = camera.WorldToScreenPoint(sub.Transform.Position + sub.Transform.Forward * display.WorldRadius);
+        float radius = display.Radius * HudAnchor.UiScale(width, height);
+        Assert.True(Vector2.Distance(centre + new Vector2(0f, radius), new Vector2(ahead.X, ahead.Y)) < 0.5f, $"ahead shows at {ahead}");
+        Assert.True(camera.Enabled);
     }
 }

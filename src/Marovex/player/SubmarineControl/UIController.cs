@@ -1,4 +1,5 @@
 using Marovex.Platform.Scenes;
+using Marovex.ui;
 
 namespace Marovex.player.SubmarineControl;
 

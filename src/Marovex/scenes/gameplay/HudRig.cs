@@ -1,12 +1,16 @@
 using System.Numerics;
 using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
+using Marovex.screens;
 using Marovex.state;
 using Marovex.ui;
 
 namespace Marovex.scenes.gameplay;
 
-/// <summary>The HUD camera with its hit service, and the HUD's root object.</summary>
+/// <summary>
+/// The HUD camera with its hit service, the frame-rate request and the developer's screenshot key, and the HUD's root
+/// object. Any screen with HUD controls starts with it.
+/// </summary>
 internal static class HudRig
 {
     /// <summary>
@@ -28,6 +32,8 @@ internal static class HudRig
         cam.FarClip = 100f;
         go.AddComponent<HudCameraFit>();
         var hits = go.AddComponent<HudHitService>();
+        go.AddComponent<SetFPS>();
+        go.AddComponent<ScreenShotScript>();
         var root = new GameObject("HUD") { Layer = GameLayers.Hud };
         root.Transform.SetParent(go.Transform, false);
         return new HudParts(cam, root, hits);

@@ -10,6 +10,7 @@ namespace Marovex.scenes.gameplay;
 /// <summary>
 /// The level's targets: for each unit of the level's data, a path object with its way-point nodes and the unit
 /// itself (tagged by its kind, with its model and collider) on a follower, placed on its first node facing the next.
+/// Boats sit in the water by their draft, helicopters fly their altitude above the surface.
 /// </summary>
 internal static class LevelContent
 {
@@ -17,15 +18,20 @@ internal static class LevelContent
 
     public static TargetParts Build(LevelSet data, int level)
     {
-        var plan = data.For(level) ?? throw new LevelDataException($"{LevelData.FileName}: level {level} is missing.");
-        float sea = SeaLevel(data);
-        var counts = new int[Enum.GetValues<UnitKind>().Length];
         var targets = new GameObject("Targets");
+        // A level number the campaign does not have (the controller keeps its values for those) gets an empty sea.
+        if (data.For(level) is not { } plan)
+        {
+            return new TargetParts(targets, []);
+        }
+        float sea = data.SeaLevel;
+        var units = new List<GameObject>(plan.Units.Count);
+        var counts = new int[Enum.GetValues<UnitKind>().Length];
         foreach (var unit in plan.Units)
         {
             int n = ++counts[(int)unit.Kind];
             string name = unit.Kind + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            float y = sea + unit.Altitude;
+            float y = unit.Kind == UnitKind.Heli ? sea + unit.Altitude : sea - Draft(unit.Kind);
             var path = BuildPath(targets, name, unit, y);
             var nodes = path.GetNodes();
             var root = new GameObject(name) { Tag = TagOf(unit.Kind) };
@@ -39,8 +45,9 @@ internal static class LevelContent
             follower.turnSpeed = unit.TurnSpeed;
             follower.currentNodeIndex = 0;
             follower.objectToMoveTowards = nodes[0];
+            units.Add(root);
         }
-        return new TargetParts(targets);
+        return new TargetParts(targets, units);
     }
 
     private static PathWay BuildPath(GameObject parent, string unitName, UnitPlan unit, float y)
@@ -68,16 +75,14 @@ internal static class LevelContent
         _ => Tags.Heli,
     };
 
-    /// <summary>Boats float on the scene's water when there is any to measure; otherwise at the data's sea level.</summary>
-    private static float SeaLevel(LevelSet data)
+    /// <summary>How deep a boat's hull sits below the surface: its keel under water, its deck and superstructure above.</summary>
+    public static float Draft(UnitKind kind) => kind switch
     {
-        foreach (var go in Engine.Current.Scenes.Objects)
-        {
-            if (go.Tag == Tags.Water || (go.Layer == GameLayers.Water && go.Transform.Parent is null))
-            {
-                return go.Transform.Position.Y;
-            }
-        }
-        return data.SeaLevel;
-    }
+        UnitKind.NavyShip => 2f,
+        UnitKind.FishingBoat => 1.5f,
+        UnitKind.RescueBoat => 1f,
+        UnitKind.WoodenBoat => 0.6f,
+        UnitKind.Yacht => 1.2f,
+        _ => 0f,
+    };
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Marovex.Platform.Core;
+using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
 using Marovex.Platform.Ui;
 using Marovex.scenes.kit;
@@ -21,37 +22,49 @@ internal static class LevelFlowRig
     private const float ObjectiveBackdropDepth = -3f;
     private const float ObjectivePanelDepth = -4f;
     private const float ObjectiveButtonDepth = -5f;
-    private const float LayerBackdropDepth = -6f;
-    private const float LayerPanelDepth = -7f;
+    private const float LayerDepth = -6f;
 
+    /// <summary>Where the pause button sits, from the window's top-right corner.</summary>
+    public static readonly Vector2 PauseButtonOffset = new(-44f, 44f);
+
+    private static readonly Vector2 PanelSize = new(460f, 250f);
+    private static readonly Vector2 ButtonSize = new(130f, 46f);
     private static readonly Color FailColor = new(0.95f, 0.33f, 0.28f);
     private static readonly Color WinColor = new(0.40f, 0.92f, 0.48f);
+    private static readonly Color FailHeaderColor = new(0.35f, 0.08f, 0.08f);
+    private static readonly Color WinHeaderColor = new(0.06f, 0.30f, 0.14f);
     private static readonly Color HealthColor = new(0.30f, 0.85f, 0.40f);
-
-    /// <summary>Backdrops are larger than any window so the dimming reaches every edge.</summary>
-    private static readonly Vector2 BackdropSize = new(4000f, 2400f);
 
     public static LevelFlowParts Build(int level, HudParts hud, ControlParts controls, WeaponParts weapons)
     {
         var root = hud.Root.Transform;
-        var healthBar = BuildHealthBar(root);
-        var countdown = BuildCountdown(root);
-        var pause = UiKit.Button(root, "PauseButton", UiAnchor.TopRight, new Vector2(-44f, 44f), new Vector2(56f, 56f), UiKit.ButtonColor, "II", 26f);
-        var help = UiKit.Button(root, "HelpButton", UiAnchor.TopRight, new Vector2(-110f, 44f), new Vector2(56f, 56f), UiKit.ButtonColor, "?", 28f);
+        var topBar = UiKit.Group(root, "TopBar");
+        topBar.AddComponent<TopBottombar>();
+        var healthBar = BuildHealthBar(topBar.Transform);
+        var countdown = BuildCountdown(topBar.Transform);
 
-        var (objective, objectives, objectiveText) = BuildObjectiveLayer(hud);
-        var helpScreen = BuildHelpScreen(root);
-        var pausePanel = BuildLayer(hud, "PausePanel", "PAUSED", UiKit.TitleColor, "The game is paused.");
-        var failPanel = BuildLayer(hud, "FailPanel", "MISSION FAILED", FailColor, LevelLine(level, "failed"));
-        var winPanel = BuildLayer(hud, "WinPanel", "MISSION COMPLETE", WinColor, LevelLine(level, "completed"));
+        var pauseButton = UiKit.HudButton(root, hud.Camera, "PauseButton", UiAnchor.TopRight, PauseButtonOffset, new Vector2(56f, 56f),
+            UiKit.ButtonColor, "II", 26f, GameAction.Pause);
+        var pause = pauseButton.Transform.Parent!.GameObject;
+        var helpButton = UiKit.HudButton(root, hud.Camera, "HelpButton", UiAnchor.TopRight, new Vector2(-110f, 44f), new Vector2(56f, 56f),
+            UiKit.ButtonColor, "?", 28f, GameAction.Help);
+        var help = helpButton.Transform.Parent!.GameObject;
+
+        var (objective, objectives, objectiveText, helpScreen) = BuildObjectiveLayer(hud);
         var startAnim = UiKit.Group(root, "LevelStartAnim");
+        GameObject[] covered = [controls.JOyStick, controls.UpMovementButton, controls.DownMovementButton, controls.ZoomButton,
+            controls.Slider, weapons.FireButton, pause, help];
+        var pausePanel = BuildPausePanel(hud, level, covered);
+        var failPanel = BuildEndPanel(hud, level, "FailPanel", success: false, covered);
+        var winPanel = BuildEndPanel(hud, level, "WinPanel", success: true, covered);
 
         var controller = new GameObject(Messages.GameControllerObject).AddComponent<GameController>();
         var broadcaster = new GameObject(Messages.BroadcasterObject).AddComponent<EventBroadcaster>();
+        BuildAppPaused();
 
-        controller.GameOverLayer = failPanel;
-        controller.GamePausedLayer = pausePanel;
-        controller.LevelAccomplishedLayer = winPanel;
+        controller.GameOverLayer = failPanel.GameObject;
+        controller.GamePausedLayer = pausePanel.GameObject;
+        controller.LevelAccomplishedLayer = winPanel.GameObject;
         controller.LevelStartanim = startAnim;
         controller.HudCamera = hud.Camera;
         controller.Objectives = objectives;
@@ -80,8 +93,149 @@ internal static class LevelFlowRig
         start.Slider = controls.Slider;
         start.HudCamera = hud.Camera;
 
+        var pauseScript = pause.AddComponent<PauseScript>();
+        pauseScript.HudCamera = hud.Camera;
+        pauseScript.JoyStick = controls.JOyStick;
+        pauseScript.MoveUpButton = controls.UpMovementButton;
+        pauseScript.MoveDownButton = controls.DownMovementButton;
+        pauseScript.Slider = controls.Slider;
+        pauseScript.HelpButton = help;
+        pauseScript.FireButton = weapons.FireButton;
+        pauseScript.ZoomButton = controls.ZoomButton;
+        pauseButton.TouchDown_Click_Event += pauseScript.Pause;
+        var helpScript = help.AddComponent<HelpButtonScript>();
+        helpScript.HudCamera = hud.Camera;
+        helpButton.TouchDown_Click_Event += helpScript.Help;
+
+        foreach (var handler in new[] { pausePanel.GetComponent<PauseOrGameOverLayerScript>()!, failPanel.GetComponent<PauseOrGameOverLayerScript>()! })
+        {
+            handler.HUDCamera = hud.Camera;
+            handler.JoyStick = controls.JOyStick;
+            handler.MoveUpButton = controls.UpMovementButton;
+            handler.MoveDownButton = controls.DownMovementButton;
+            handler.PauseButton = pause;
+            handler.HelpButton = help;
+            handler.FireButton = weapons.FireButton;
+            handler.Slider = controls.Slider;
+            handler.ZoomButton = controls.ZoomButton;
+        }
+        winPanel.GetComponent<LevelCompleteLayerScript>()!.HUDCamera = hud.Camera;
+
         return new LevelFlowParts(controller, broadcaster, healthBar, countdown, pause, help, objective, start, helpScreen,
-            pausePanel, failPanel, winPanel, startAnim);
+            pausePanel.GameObject, failPanel.GameObject, winPanel.GameObject, startAnim);
+    }
+
+    /// <summary>Pause: resume (also the back key), the level again, or home.</summary>
+    private static HudLayer BuildPausePanel(HudParts hud, int level, GameObject[] covered)
+    {
+        var layer = UiKit.Layer(hud.Root.Transform, hud.Hits, "PausePanel", PanelSize, LayerDepth);
+        var t = layer.Transform;
+        Header(t, "Header", UiKit.HeaderColor, "PAUSED", UiKit.TitleColor);
+        UiKit.Label(t, "pause_objective_text", UiAnchor.Center, new Vector2(0f, -30f), new Vector2(440f, 30f), ObjectiveLine(level), 18f, UiKit.TextColor);
+        var handler = layer.GameObject.AddComponent<PauseOrGameOverLayerScript>();
+        layer.Buttons =
+        [
+            LayerButton(hud, t, "pause_resume_button", -1, true, "RESUME", KeyBindings.Current.Primary(GameAction.Back) + "/" + KeyBindings.Current.Primary(GameAction.Pause), handler.HandleBtnsAction, PauseOrGameOverLayerScript.ResumeButton),
+            LayerButton(hud, t, "pause_restart_button", 0, false, "RETRY", null, handler.HandleBtnsAction, PauseOrGameOverLayerScript.RetryButton),
+            LayerButton(hud, t, "pause_quit_button", 1, false, "HOME", null, handler.HandleBtnsAction, PauseOrGameOverLayerScript.HomeButton),
+        ];
+        layer.MainButton = 0;
+        layer.BackButton = 0;
+        layer.Covers = covered;
+        Footer(t);
+        var dialog = layer.GameObject.AddComponent<GamePauseDialog>();
+        var shown = layer.GameObject.AddComponent<OnEvent>();
+        shown.onActivated.Add(dialog.Show);
+        shown.onDeactivated.Add(dialog.Hide);
+        return layer;
+    }
+
+    /// <summary>
+    /// The end of the level, failed or won: both headers are there and the dialog shows the one that fits when the
+    /// layer opens. Failed: the level again (Enter) or home. Won: on to level selection (Enter), the level again, or home.
+    /// </summary>
+    private static HudLayer BuildEndPanel(HudParts hud, int level, string name, bool success, GameObject[] covered)
+    {
+        var layer = UiKit.Layer(hud.Root.Transform, hud.Hits, name, PanelSize, LayerDepth);
+        var t = layer.Transform;
+        var failed = Header(t, "gameover_failed_bg", FailHeaderColor, "MISSION FAILED", FailColor);
+        var complete = Header(t, "gameover_complete_bg", WinHeaderColor, "MISSION COMPLETE", WinColor);
+        (success ? failed : complete).SetActive(false);
+        var text = UiKit.Label(t, "text_target_objective", UiAnchor.Center, new Vector2(0f, -30f), new Vector2(440f, 30f),
+            LevelLine(level, success ? "completed" : "failed"), 18f, UiKit.TextColor);
+        if (success)
+        {
+            var handler = layer.GameObject.AddComponent<LevelCompleteLayerScript>();
+            layer.Buttons =
+            [
+                LayerButton(hud, t, "gameover_button_next", -1, true, "CONTINUE", null, handler.HandleBtnsAction, LevelCompleteLayerScript.ContinueButton),
+                LayerButton(hud, t, "gameover_button_restart", 0, false, "RETRY", null, handler.HandleBtnsAction, LevelCompleteLayerScript.RetryButton),
+                LayerButton(hud, t, "gameover_button_home", 1, false, "HOME", null, handler.HandleBtnsAction, LevelCompleteLayerScript.HomeButton),
+            ];
+        }
+        else
+        {
+            var handler = layer.GameObject.AddComponent<PauseOrGameOverLayerScript>();
+            layer.Buttons =
+            [
+                LayerButton(hud, t, "gameover_button_restart", -0.5f, true, "RETRY", null, handler.HandleBtnsAction, PauseOrGameOverLayerScript.RetryButton),
+                LayerButton(hud, t, "gameover_button_home", 0.5f, false, "HOME", null, handler.HandleBtnsAction, PauseOrGameOverLayerScript.HomeButton),
+            ];
+        }
+        layer.MainButton = 0;
+        layer.Covers = covered;
+        Footer(t);
+        // The dialog's parts are set here too: the layer opens (and shows the dialog) before the dialog's own start.
+        var dialog = layer.GameObject.AddComponent<GameOverDialog>();
+        dialog.bg_fail = failed;
+        dialog.bg_complete = complete;
+        dialog.text_target_objective = text;
+        dialog.restartButton = layer.Buttons.First(b => b.Button.GameObject.Name == "gameover_button_restart").Button;
+        layer.GameObject.AddComponent<OnEvent>().onActivated.Add(() => dialog.Show(success));
+        return layer;
+    }
+
+    /// <summary>Where a layer's button <paramref name="column"/> button widths right of the centre sits, from the window's centre.</summary>
+    public static Vector2 RowOffset(float column) => new(column * (ButtonSize.X + 16f), 45f);
+
+    /// <summary>
+    /// A layer button in the row of buttons, <paramref name="column"/> button widths right of the centre; the layer's
+    /// main button (the one Enter presses first) stands out.
+    /// </summary>
+    private static LayerButton LayerButton(HudParts hud, Transform layer, string name, float column, bool main, string caption, string? key,
+        Action<string> handler, string buttonName)
+    {
+        var offset = RowOffset(column);
+        var color = main ? UiKit.MainButtonColor : UiKit.ButtonColor;
+        var b = UiKit.DialogButton(layer, hud.Hits, name, UiAnchor.Center, offset, ButtonSize, color, caption, key, LayerDepth - 3f);
+        b.Button.TouchDown_Click_Event += _ => handler(buttonName);
+        return b;
+    }
+
+    private static GameObject Header(Transform layer, string name, Color color, string title, Color titleColor)
+    {
+        var header = UiKit.Panel(layer, name, UiAnchor.Center, new Vector2(0f, -PanelSize.Y / 2f + 24f), new Vector2(PanelSize.X, 48f), color, LayerDepth - 1.5f);
+        UiKit.Label(header.Transform, "Title", UiAnchor.Center, new Vector2(0f, -PanelSize.Y / 2f + 24f), new Vector2(PanelSize.X - 20f, 40f), title, 30f, titleColor);
+        return header;
+    }
+
+    private static void Footer(Transform layer)
+    {
+        var k = KeyBindings.Current;
+        UiKit.Label(layer, "Keys", UiAnchor.Center, new Vector2(0f, 104f), new Vector2(PanelSize.X - 20f, 20f),
+            k.Hint(GameAction.FocusPrevious) + " / " + k.Hint(GameAction.FocusNext) + " choose     " + k.Hint(GameAction.Confirm) + " press", 13f, UiKit.HintColor);
+    }
+
+    /// <summary>A dark veil and "Game paused" while the window has no focus.</summary>
+    private static void BuildAppPaused()
+    {
+        var go = new GameObject("AppPaused");
+        var veil = go.AddComponent<GuiTexture>();
+        veil.texture = new Texture(1, 1, [new Color(0f, 0f, 0f, 0.55f)]);
+        veil.pixelInset = new Rect(0f, 0f, Utils.GuiWidth, Utils.GuiHeight);
+        go.AddComponent<MultiresolutionObject>();
+        var app = go.AddComponent<AppPaused>();
+        veil.visible = () => app.IsPaused;
     }
 
     private static UiSlider BuildHealthBar(Transform root)
@@ -118,13 +272,13 @@ internal static class LevelFlowRig
         return text;
     }
 
-    private static (GameObject Layer, GameObject[] Objectives, GameObject[] ObjectiveText) BuildObjectiveLayer(HudParts hud)
+    private static (GameObject Layer, GameObject[] Objectives, GameObject[] ObjectiveText, GameObject HelpScreen) BuildObjectiveLayer(HudParts hud)
     {
         var layer = UiKit.Group(hud.Root.Transform, "ObjectiveLayer");
         layer.AddComponent<HudLayer>().Hits = hud.Hits;
         var t = layer.Transform;
 
-        UiKit.Panel(t, "Backdrop", UiAnchor.Center, Vector2.Zero, BackdropSize, UiKit.BackdropColor, ObjectiveBackdropDepth);
+        UiKit.Backdrop(t, hud.Camera, ObjectiveBackdropDepth);
         UiKit.Panel(t, "Panel", UiAnchor.Center, new Vector2(0f, -10f), new Vector2(540f, 330f), UiKit.PanelColor, ObjectivePanelDepth);
         UiKit.Panel(t, "Header", UiAnchor.Center, new Vector2(0f, -151f), new Vector2(540f, 48f), UiKit.HeaderColor, ObjectivePanelDepth - 0.5f);
         UiKit.Label(t, "Title", UiAnchor.Center, new Vector2(0f, -151f), new Vector2(520f, 40f), "MISSION BRIEFING", 26f, UiKit.TextColor);
@@ -132,20 +286,20 @@ internal static class LevelFlowRig
         int levels = LevelTable.LastLevel;
         var objectives = new GameObject[levels];
         var objectiveText = new GameObject[levels];
-        for (int level = 1; level <= levels; level++)
+        for (int n = 1; n <= levels; n++)
         {
-            LevelTable.TryGet(level, out int targets, out float timeLimit);
-            var group = UiKit.Group(t, Invariant($"Objectives{level}"));
-            UiKit.Label(group.Transform, "Level", UiAnchor.Center, new Vector2(0f, -96f), new Vector2(400f, 40f), Invariant($"LEVEL {level}"), 34f, UiKit.TitleColor);
+            LevelTable.TryGet(n, out int targets, out float timeLimit);
+            var group = UiKit.Group(t, Invariant($"Objectives{n}"));
+            UiKit.Label(group.Transform, "Level", UiAnchor.Center, new Vector2(0f, -96f), new Vector2(400f, 40f), Invariant($"LEVEL {n}"), 34f, UiKit.TitleColor);
             UiKit.Label(group.Transform, "Goal", UiAnchor.Center, new Vector2(0f, 4f), new Vector2(480f, 24f),
                 Invariant($"Targets: {targets}      Time limit: {(int)timeLimit / 60}:{(int)timeLimit % 60:00}"), 18f, UiKit.HintColor);
             group.SetActive(false);
-            objectives[level - 1] = group;
+            objectives[n - 1] = group;
 
-            var text = UiKit.Label(t, Invariant($"ObjectiveText{level}"), UiAnchor.Center, new Vector2(0f, -44f), new Vector2(500f, 56f),
+            var text = UiKit.Label(t, Invariant($"ObjectiveText{n}"), UiAnchor.Center, new Vector2(0f, -44f), new Vector2(500f, 56f),
                 Invariant($"Destroy {targets} enemy ships or helicopters"), 22f, UiKit.TextColor).GameObject;
             text.SetActive(false);
-            objectiveText[level - 1] = text;
+            objectiveText[n - 1] = text;
         }
 
         UiKit.Label(t, "Controls", UiAnchor.Center, new Vector2(0f, 48f), new Vector2(500f, 40f),
@@ -153,35 +307,26 @@ internal static class LevelFlowRig
         var start = UiKit.Button(t, "MissionStartButton", UiAnchor.Center, new Vector2(0f, 108f), new Vector2(300f, 54f), UiKit.MainButtonColor,
             "START MISSION  (" + KeyBindings.Current.Hint(GameAction.Confirm) + ")", 20f, ObjectiveButtonDepth);
         start.AddComponent<MissionButtonPressed>();
-        return (layer, objectives, objectiveText);
+        // Under the objective screen, so a layer opened over it hides the help's texts with the screen's own.
+        var help = BuildHelpScreen(t);
+        return (layer, objectives, objectiveText, help);
     }
 
     private static GameObject BuildHelpScreen(Transform root)
     {
         var help = UiKit.Group(root, "HelpScreen");
-        UiKit.Panel(help.Transform, "Panel", UiAnchor.Bottom, new Vector2(0f, -44f), new Vector2(660f, 64f), UiKit.PanelColor, ObjectivePanelDepth);
-        UiKit.Label(help.Transform, "Touch", UiAnchor.Bottom, new Vector2(0f, -58f), new Vector2(640f, 22f),
+        // Above the banner strip along the bottom edge, so the banner never hides its lines.
+        UiKit.Panel(help.Transform, "Panel", UiAnchor.Bottom, new Vector2(0f, -80f), new Vector2(660f, 60f), UiKit.PanelColor, ObjectivePanelDepth);
+        UiKit.Label(help.Transform, "Touch", UiAnchor.Bottom, new Vector2(0f, -94f), new Vector2(640f, 22f),
             "Joystick steers, the arrow buttons rise and dive, the periscope button aims.", 14f, UiKit.HintColor);
-        UiKit.Label(help.Transform, "Goal", UiAnchor.Bottom, new Vector2(0f, -32f), new Vector2(640f, 22f),
+        UiKit.Label(help.Transform, "Goal", UiAnchor.Bottom, new Vector2(0f, -68f), new Vector2(640f, 22f),
             "Destroy the targets before the countdown runs out; hits and mines cost hull.", 14f, UiKit.TextColor);
         help.SetActive(false);
         return help;
     }
 
-    /// <summary>An in-level layer the controller shows and hides: dimmed screen, panel and title. Its buttons come with the layer's own handler.</summary>
-    private static GameObject BuildLayer(HudParts hud, string name, string title, Color titleColor, string subtitle)
-    {
-        var layer = UiKit.Group(hud.Root.Transform, name);
-        layer.AddComponent<HudLayer>().Hits = hud.Hits;
-        var t = layer.Transform;
-        UiKit.Panel(t, "Backdrop", UiAnchor.Center, Vector2.Zero, BackdropSize, UiKit.BackdropColor, LayerBackdropDepth);
-        UiKit.Panel(t, "Panel", UiAnchor.Center, Vector2.Zero, new Vector2(420f, 220f), UiKit.PanelColor, LayerPanelDepth);
-        UiKit.Panel(t, "Header", UiAnchor.Center, new Vector2(0f, -86f), new Vector2(420f, 48f), UiKit.HeaderColor, LayerPanelDepth - 0.5f);
-        UiKit.Label(t, "Title", UiAnchor.Center, new Vector2(0f, -86f), new Vector2(400f, 40f), title, 30f, titleColor);
-        UiKit.Label(t, "Subtitle", UiAnchor.Center, new Vector2(0f, -10f), new Vector2(400f, 30f), subtitle, 18f, UiKit.TextColor);
-        layer.SetActive(false);
-        return layer;
-    }
+    private static string ObjectiveLine(int level) =>
+        LevelTable.TryGet(level, out int targets, out _) ? Invariant($"Destroy {targets} enemy ships or helicopters") : "";
 
     private static string LevelLine(int level, string outcome) => Invariant($"Level {level} {outcome}.");
 

@@ -10,5 +10,10 @@ internal enum LevelParts
     None = 0,
     Sea = 1,
     Targets = 2,
-    All = Sea | Targets,
+    /// <summary>The guns on the firing units and the chasing planes.</summary>
+    Enemies = 4,
+    /// <summary>Mines, fish, the submarine's fatal contacts and the kill volume.</summary>
+    Hazards = 8,
+    Radar = 16,
+    All = Sea | Targets | Enemies | Hazards | Radar,
 }

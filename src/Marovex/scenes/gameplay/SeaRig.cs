@@ -10,14 +10,16 @@ namespace Marovex.scenes.gameplay;
 /// <summary>The endless sea around the submarine, and the haze over it.</summary>
 internal static class SeaRig
 {
-    public const float SeaLevel = 80f;
+    /// <summary>The surface's height, as the level data gives it: the targets float on the same sea.</summary>
+    public static float SeaLevel => LevelData.Shipped.SeaLevel;
+
     public const float WaterTileSize = 400f;
 
     /// <summary>
     /// The sea's centre tile sits 170 behind the start, so the submarine crosses into the next row after 30 units
     /// ahead (six seconds at full speed): the tiling shows early in a run.
     /// </summary>
-    public static readonly Vector3 WaterOrigin = new(0f, SeaLevel, -170f);
+    public static Vector3 WaterOrigin => new(0f, SeaLevel, -170f);
 
     private static readonly Color SeaColor = new(0.05f, 0.3f, 0.38f);
 

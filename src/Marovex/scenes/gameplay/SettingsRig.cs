@@ -10,8 +10,8 @@ namespace Marovex.scenes.gameplay;
 /// <summary>The settings, reachable from the pause layer without leaving the level: back returns to the pause layer.</summary>
 internal static class SettingsRig
 {
-    // The pause panel's top-right corner, clear of its title and of the buttons along its foot.
-    private static readonly Vector2 ButtonOffset = new(150f, -40f);
+    // In the pause panel's header, right of its title: clear of the objective line and the buttons along its foot.
+    private static readonly Vector2 ButtonOffset = new(160f, -101f);
 
     public static SettingsParts Build(HudParts hud, LevelFlowParts flow)
     {

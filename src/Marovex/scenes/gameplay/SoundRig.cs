@@ -11,7 +11,8 @@ namespace Marovex.scenes.gameplay;
 /// <summary>
 /// Sound and storm for a level: the "SoundManager" with every effect clip and the sea washing under it, the
 /// "Lightning" object with the level's music, the thunder and the storm's schedule, and the flash with its bolt.
-/// The jingles and the dive's bubbles are bound to the layers and the button that call for them.
+/// The jingles, the dive's bubbles and the clank of bullets on the hull are bound to the layers, the button and the
+/// hub event that call for them.
 /// </summary>
 internal static class SoundRig
 {
@@ -33,6 +34,7 @@ internal static class SoundRig
         manager.LevelFail = SoundBank.LevelFail;
         manager.WaterBubbles = SoundBank.WaterBubbles;
         manager.MissileLaunch = SoundBank.MissileLaunch;
+        managerObject.AddComponent<HullHitSound>().Clip = SoundBank.BulletImpact;
 
         var lightning = new GameObject(Messages.LightningObject);
         var music = lightning.AddComponent<AudioSource>();

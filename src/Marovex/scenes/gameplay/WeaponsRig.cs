@@ -55,7 +55,7 @@ internal static class WeaponsRig
         return new WeaponParts(fireButton, launcher, timerTemplate, missile, explosion);
     }
 
-    private static GameObject BuildFireButton(HudParts hud)
+    internal static GameObject BuildFireButton(HudParts hud)
     {
         var button = UiKit.Control(hud.Root.Transform, "FireButton", UiAnchor.BottomRight, FireButtonOffset, FireButtonSize);
         button.Tag = Tags.FireButton;
@@ -103,7 +103,7 @@ internal static class WeaponsRig
         ModelParts.Part(parent, mesh, position, scale, color, euler, unlit: true);
 
     /// <summary>A fireball, flames and a smoke cloud; it removes itself if nothing else does.</summary>
-    private static GameObject BuildExplosion()
+    internal static GameObject BuildExplosion()
     {
         var root = GameObject.CreateTemplate("Explosion");
         root.AddComponent<TimedLifetime>().seconds = 4f;
@@ -131,7 +131,7 @@ internal static class WeaponsRig
         ps.PlayOnAwake = true;
     }
 
-    private static GameObject BuildMissile(GameObject explosion)
+    internal static GameObject BuildMissile(GameObject explosion)
     {
         var root = GameObject.CreateTemplate("PlayerMissile");
         var trajectory = root.AddComponent<MissileTrajectory>();

@@ -4,6 +4,7 @@ using Marovex.Platform.Physics;
 using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
 using Marovex.Platform.Ui;
+using Marovex.screens;
 using Marovex.ui;
 
 namespace Marovex.scenes.kit;
@@ -23,6 +24,10 @@ internal static class UiKit
     public static readonly Color TitleColor = new(1f, 0.86f, 0.35f);
     public static readonly Color HintColor = new(0.75f, 0.84f, 0.92f);
     public static readonly Color TextColor = Color.White;
+    public static readonly Color FocusColor = new(1f, 0.86f, 0.35f);
+
+    /// <summary>How much a pressed button shrinks, as a share of its size.</summary>
+    public const float PressShrink = 0.06f;
 
     /// <summary>An empty HUD object to group others under (a layer, a control with its parts).</summary>
     public static GameObject Group(Transform parent, string name)
@@ -88,6 +93,96 @@ internal static class UiKit
         var go = new GameObject("Hint") { Layer = control.Layer };
         go.Transform.SetParent(control.Transform, false);
         return Text(go, anchor, offset, new Vector2(80f, 16f), text, 13f, color);
+    }
+
+    /// <summary>A dimming sprite stretched over the whole view of <paramref name="camera"/>, refitted when the window changes size.</summary>
+    public static GameObject Backdrop(Transform parent, Camera camera, float depth)
+    {
+        var go = Group(parent, "Backdrop");
+        go.Transform.LocalPosition = new Vector3(0f, 0f, HudAnchor.Distance + depth);
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.Material = new Material { Color = BackdropColor, Unlit = true };
+        var fit = go.AddComponent<MultiResWorldObject>();
+        fit.isBackground = true;
+        fit.camera = camera;
+        return go;
+    }
+
+    /// <summary>
+    /// A layer, closed: a dimmed window and a centred panel of <paramref name="panelSize"/> at <paramref name="depth"/>,
+    /// owning input while open. Put its content under the returned object, nearer than <paramref name="depth"/> - 1.
+    /// </summary>
+    public static HudLayer Layer(Transform parent, HudHitService hits, string name, Vector2 panelSize, float depth)
+    {
+        var go = Group(parent, name);
+        go.SetActive(false);
+        var layer = go.AddComponent<HudLayer>();
+        layer.Hits = hits;
+        Backdrop(go.Transform, hits.Camera, depth);
+        // Opaque, so nothing of a layer beneath shows through the one on top.
+        var solid = new Color(PanelColor.R, PanelColor.G, PanelColor.B, 1f);
+        Panel(go.Transform, "Panel", UiAnchor.Center, Vector2.Zero, panelSize, solid, depth - 1f);
+        return layer;
+    }
+
+    /// <summary>
+    /// A ray-cast button for a layer: <paramref name="name"/> is the object carrying the <see cref="DialogButton"/>, its
+    /// collider, face and caption; it sits in a laid-out slot with a focus ring. Beneath it a hint names
+    /// <paramref name="key"/> (a key that presses it, or null) and, while it is focused, the confirm key.
+    /// </summary>
+    public static LayerButton DialogButton(Transform parent, HudHitService hits, string name, UiAnchor anchor, Vector2 offset, Vector2 size,
+        Color color, string caption, string? key, float depth)
+    {
+        var slot = Control(parent, name + "Slot", anchor, offset, size, depth);
+        var ring = Part(slot, "Focus", new Vector3(1f + 8f / size.X, 1f + 8f / size.Y, 1f), 0.05f, FocusColor);
+        ring.SetActive(false);
+        var face = Part(slot, name, Vector3.One, 0f, color);
+        face.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.05f);
+        var button = face.AddComponent<ui.DialogButton>();
+        button.cam = hits.Camera;
+        // The slot fits the button to the window; the button keeps its unit scale and only shrinks when pressed.
+        button.MultiresScale = false;
+        button.MultiresPosition = false;
+        button.offsetX = PressShrink;
+        button.offsetY = PressShrink;
+        button.spriteSize = size;
+        Text(face, anchor, offset, size, caption, 18f, TextColor);
+        string enter = KeyBindings.Current.Hint(GameAction.Confirm);
+        string keys = key ?? "";
+        string focused = key is null ? enter : enter + " / " + key;
+        var hint = KeyHint(slot, keys, anchor, offset + new Vector2(0f, size.Y / 2f + 12f), HintColor);
+        hint.Size = new Vector2(size.X + 20f, 16f);
+        return new LayerButton(button, ring, hint, keys, focused);
+    }
+
+    /// <summary>
+    /// A screen-rectangle button on the HUD (pointer only) under <paramref name="name"/>'s slot, clicked also by
+    /// <paramref name="key"/>'s keys while it takes input; the key is printed beneath it.
+    /// </summary>
+    public static ui.Button HudButton(Transform parent, Camera camera, string name, UiAnchor anchor, Vector2 offset, Vector2 size,
+        Color color, string caption, float fontSize, GameAction key)
+    {
+        var slot = Control(parent, name, anchor, offset, size);
+        var face = Part(slot, "Face", Vector3.One, 0f, color);
+        var button = face.AddComponent<ui.Button>();
+        button.cam = camera;
+        button.spriteSize = size;
+        button.keyAction = key;
+        Text(slot, anchor, offset, size, caption, fontSize, TextColor);
+        KeyHint(slot, KeyBindings.Current.Primary(key), anchor, offset + new Vector2(0f, size.Y / 2f + 10f), HintColor);
+        return button;
+    }
+
+    /// <summary>A unit quad under a laid-out control, <paramref name="z"/> farther (positive) in the control's depth.</summary>
+    private static GameObject Part(GameObject control, string name, Vector3 scale, float z, Color color)
+    {
+        var go = Group(control.Transform, name);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        go.Transform.LocalScale = scale;
+        var look = go.AddComponent<MeshRenderer>();
+        look.Mesh = Mesh.Quad;
+        look.Material = new Material { Color = color, Unlit = true };
+        return go;
     }
 
     private static UiText Text(GameObject go, UiAnchor anchor, Vector2 offset, Vector2 size, string text, float fontSize, Color color)

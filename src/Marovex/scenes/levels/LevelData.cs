@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Marovex.state;
 using Marovex.world;
 
@@ -84,6 +83,13 @@ public sealed class LevelDataException(string message) : Exception(message);
 /// Reads and checks the level content shipped with the game (scenes/levels/levels.json, embedded). Every
 /// rule that would make a level unplayable or unfair is checked here, once, instead of failing mid-level.
 /// </summary>
+/// <remarks>
+/// The file: <c>seaLevel</c> and <c>levels</c>, one entry per level 1..15 with <c>level</c>, <c>units</c> (each with
+/// <c>kind</c>, <c>speed</c>, <c>turnSpeed</c>, <c>path</c> of [x, z] pairs, optional <c>circular</c>, <c>altitude</c> for
+/// helicopters, <c>fires</c> and its <c>range</c>), optional <c>chasers</c> (<c>speed</c>, <c>turnSpeed</c>,
+/// <c>altitude</c>, <c>path</c>), <c>mines</c> (<c>at</c> [x, z], <c>depth</c>) and <c>spawners</c> (<c>fish</c>,
+/// <c>mines</c>). Goals and time limits are not here: the level table holds them.
+/// </remarks>
 public static class LevelData
 {
     public const string FileName = "levels.json";
@@ -390,55 +396,3 @@ public static class LevelData
         }
     }
 }
-
-/// <summary>One level as the file writes it; every field optional here so the checks can say what is missing.</summary>
-internal sealed class LevelJson
-{
-    public int Level { get; set; }
-    public List<UnitJson?>? Units { get; set; }
-    public List<ChaserJson?>? Chasers { get; set; }
-    public List<MineJson?>? Mines { get; set; }
-    public SpawnersJson? Spawners { get; set; }
-}
-
-internal sealed class UnitJson
-{
-    public string? Kind { get; set; }
-    public float? Speed { get; set; }
-    public float? TurnSpeed { get; set; }
-    public bool? Circular { get; set; }
-    public float? Altitude { get; set; }
-    public bool? Fires { get; set; }
-    public float? Range { get; set; }
-    public List<float[]?>? Path { get; set; }
-}
-
-internal sealed class ChaserJson
-{
-    public float? Speed { get; set; }
-    public float? TurnSpeed { get; set; }
-    public float? Altitude { get; set; }
-    public List<float[]?>? Path { get; set; }
-}
-
-internal sealed class MineJson
-{
-    public float[]? At { get; set; }
-    public float? Depth { get; set; }
-}
-
-internal sealed class SpawnersJson
-{
-    public bool? Fish { get; set; }
-    public bool? Mines { get; set; }
-}
-
-/// <summary>The reader for a level, made at build time: no reflection at run time.</summary>
-[JsonSourceGenerationOptions(
-    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
-    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    ReadCommentHandling = JsonCommentHandling.Skip,
-    AllowTrailingCommas = true,
-    NumberHandling = JsonNumberHandling.Strict)]
-[JsonSerializable(typeof(LevelJson))]
-internal sealed partial class LevelJsonContext : JsonSerializerContext;

@@ -43,13 +43,9 @@ internal static class SettingsMenu
     {
         _ = context;
         var hud = HudRig.Build();
-        var music = new GameObject("MenuMusic").AddComponent<AudioSource>();
-        music.Clip = SoundBank.MenuMusic;
-        music.Loop = true;
-        music.Channel = AudioChannel.Music;
-        music.GameObject.AddComponent<MusicLoop>();
+        MenuLook.Backdrop(hud, MenuLook.DeepSea);
         var screen = BuildLayer(hud, GameScenes.MainMenuScene);
-        screen.Music = music;
+        screen.Music = MenuLook.Music();
     }
 
     /// <summary>
@@ -115,6 +111,8 @@ internal static class SettingsMenu
         slider.Offset = new Vector2(LeftColumn + 10f, y);
         slider.Size = new Vector2(180f, 14f);
         slider.Color = SliderColor;
+        // Opaque, so the focus frame behind shows only as a border.
+        slider.BackgroundColor = new Color(0.02f, 0.05f, 0.1f);
         var value = UiKit.Label(t, name + "Value", UiAnchor.Center, new Vector2(LeftColumn + 135f, y), new Vector2(60f, 20f), "", 15f, UiKit.TextColor);
         return (slider, value);
     }

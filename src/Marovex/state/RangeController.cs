@@ -1,0 +1,83 @@
+using Marovex.Platform.Core;
+using Marovex.Platform.Input;
+using Marovex.Platform.Rendering;
+using Marovex.Platform.Scenes;
+using Marovex.ui;
+
+namespace Marovex.state;
+
+/// <summary>
+/// The practice ranges' controller, on the "GameController" object. The back key or the menu button leaves for the
+/// main menu; a crash ("setBlast") brings up the crash panel, whose button (or the confirm key) flies again. Both
+/// start time again, since a crash freezes the game and nothing else would undo that.
+/// </summary>
+public sealed class RangeController : Component
+{
+    public const string MainMenuScene = "MainMenuScene";
+
+    public Camera? hudCamera;
+    public GameObject? menuButton;
+    public GameObject? crashPanel;
+    public GameObject? retryButton;
+    public GameObject? panelMenuButton;
+    public bool isPlaneCrash;
+
+    protected override void Start()
+    {
+        // A range is practice: it starts at full health, unpaused, whatever the last level left in the record.
+        Constants.playerHealth = Constants.playerTotalHealth;
+        Constants.isGamePaused = false;
+        Time.TimeScale = 1f;
+        crashPanel?.SetActive(false);
+    }
+
+    public void setBlast()
+    {
+        isPlaneCrash = true;
+        crashPanel?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        var keys = KeyBindings.Current;
+        if (keys.IsDown(GameAction.Back) || Pressed(menuButton) || Pressed(panelMenuButton))
+        {
+            GoToMainMenu();
+        }
+        else if (isPlaneCrash && (keys.IsDown(GameAction.Confirm) || Pressed(retryButton)))
+        {
+            Retry();
+        }
+    }
+
+    public void GoToMainMenu()
+    {
+        if (SceneSwitch.Load(MainMenuScene))
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+
+    public void Retry()
+    {
+        Time.TimeScale = 1f;
+        SceneSwitch.Reload();
+    }
+
+    private bool Pressed(GameObject? button)
+    {
+        if (button is not { ActiveInHierarchy: true } || hudCamera is null)
+        {
+            return false;
+        }
+        var hits = HudHitService.For(hudCamera);
+        for (int i = 0; i < Input.TouchCount; i++)
+        {
+            if (Input.GetTouch(i).Phase == TouchPhase.Began && hits.Hits(i, button))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
