@@ -2,6 +2,7 @@ using Marovex.Platform.Input;
 using Marovex.screens;
 using Marovex.state;
 using Marovex.Tests.Services;
+using Marovex.ui;
 
 namespace Marovex.Tests.Screens;
 
@@ -158,7 +159,7 @@ public sealed class MenuFlowTests
     {
         using var w = new MenuWorld(ScreenScenes.LevelSelection, Unlocked(15));
         w.Step();
-        var controls = w.Object("SelectionControls").GetComponent<MenuControls>()!;
+        var controls = w.Object("SelectionControls").GetComponent<KeyFocus>()!;
         w.Tap(Key.Right);
         Assert.Equal((2, "SelectButton"), (Constants.LevelCount, controls.Focused!.Name));
         w.Tap(Key.Down);

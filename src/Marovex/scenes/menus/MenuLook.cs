@@ -6,7 +6,6 @@ using Marovex.Platform.Scenes;
 using Marovex.Platform.Ui;
 using Marovex.scenes.gameplay;
 using Marovex.scenes.kit;
-using Marovex.screens;
 using Marovex.state;
 using Marovex.ui;
 
@@ -105,9 +104,9 @@ internal static class MenuLook
     }
 
     /// <summary>The keyboard of one screen or panel under <paramref name="parent"/>; the caller adds the buttons, main button first.</summary>
-    public static MenuControls Controls(HudParts hud, Transform parent, string name)
+    public static KeyFocus Controls(HudParts hud, Transform parent, string name)
     {
-        var controls = UiKit.Group(parent, name).AddComponent<MenuControls>();
+        var controls = UiKit.Group(parent, name).AddComponent<KeyFocus>();
         controls.Hits = hud.Hits;
         return controls;
     }
