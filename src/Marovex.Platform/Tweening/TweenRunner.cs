@@ -9,13 +9,17 @@ internal sealed class TweenRunner : IFrameSystem
 {
     private readonly List<ActiveTween> _tweens = new();
 
+    // A held button asks for a new press tween every frame; finished tweens are kept for the next request so that
+    // costs nothing once play has settled.
+    private readonly Stack<ActiveTween> _spare = new();
+
     private sealed class ActiveTween
     {
-        public required GameObject Target;
-        public required TweenProperty Property;
-        public required TweenMode Mode;
-        public required Vector3 Value;
-        public required TweenOptions Options;
+        public GameObject Target = null!;
+        public TweenProperty Property;
+        public TweenMode Mode;
+        public Vector3 Value;
+        public TweenOptions Options = null!;
         public int CreatedFrame;
         // Time sums in double: sixty float frame times must add up to the second they stand for.
         public double DelayLeft;
@@ -28,17 +32,28 @@ internal sealed class TweenRunner : IFrameSystem
         public Vector3 To;
     }
 
-    public void Add(Engine engine, GameObject target, TweenProperty property, TweenMode mode, Vector3 value, TweenOptions options) =>
-        _tweens.Add(new ActiveTween
+    public void Add(Engine engine, GameObject target, TweenProperty property, TweenMode mode, Vector3 value, TweenOptions options)
+    {
+        if (!_spare.TryPop(out var t))
         {
-            Target = target,
-            Property = property,
-            Mode = mode,
-            Value = value,
-            Options = options,
-            CreatedFrame = engine.Clock.FramesBegun,
-            DelayLeft = options.Delay,
-        });
+            t = new ActiveTween();
+        }
+        t.Target = target;
+        t.Property = property;
+        t.Mode = mode;
+        t.Value = value;
+        t.Options = options;
+        t.CreatedFrame = engine.Clock.FramesBegun;
+        t.DelayLeft = options.Delay;
+        t.Started = false;
+        t.Done = false;
+        t.Backwards = false;
+        t.Elapsed = 0.0;
+        t.Duration = 0.0;
+        t.From = default;
+        t.To = default;
+        _tweens.Add(t);
+    }
 
     public void Stop(GameObject target)
     {
@@ -96,10 +111,38 @@ internal sealed class TweenRunner : IFrameSystem
                 engine.ReportSystemException("tween of '" + t.Target.Name + "'", ex);
             }
         }
-        _tweens.RemoveAll(static t => t.Done);
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Done)
+            {
+                Retire(t);
+            }
+            else
+            {
+                _tweens[kept++] = t;
+            }
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 
-    public void OnSceneUnloaded(Engine engine) => _tweens.Clear();
+    public void OnSceneUnloaded(Engine engine)
+    {
+        foreach (var t in _tweens)
+        {
+            Retire(t);
+        }
+        _tweens.Clear();
+    }
+
+    /// <summary>Keeps a finished tween for reuse, holding on to nothing of the scene it served.</summary>
+    private void Retire(ActiveTween t)
+    {
+        t.Target = null!;
+        t.Options = null!;
+        _spare.Push(t);
+    }
 
     private void Advance(ActiveTween t, double dt)
     {
