@@ -14,8 +14,8 @@ namespace Marovex.Fuzz;
 /// scripts and level data. Each gets a share of the time and every processor; a finding is an exception other than
 /// the parser's own one-line refusal, a refusal of more than one line, or a broken round trip, shrunk by CsCheck to
 /// the smallest input that shows it.
-/// Run: dotnet run -c Release --project tests/Marovex.Fuzz -- [--minutes M] [--threads N]
-/// (default 2 minutes shared by the targets, every processor).
+/// Run: dotnet run -c Release --project tests/Marovex.Fuzz -- [--minutes M] [--threads N] [--only NAME]
+/// (default 2 minutes shared by the targets, every processor; --only picks the targets whose names start so).
 /// </summary>
 internal static class Program
 {
@@ -32,7 +32,12 @@ internal static class Program
             ("input script", Mutator.Of(Seeds.InputScripts), Targets.InputScript),
             ("level data", Mutator.Of(Seeds.Levels), Targets.LevelData),
         };
-        int seconds = Math.Max(1, (int)(minutes * 60 / targets.Length));
+        int only = Array.IndexOf(args, "--only");
+        if (only >= 0 && only + 1 < args.Length)
+        {
+            targets = targets.Where(t => t.Name.StartsWith(args[only + 1], StringComparison.OrdinalIgnoreCase)).ToArray();
+        }
+        int seconds = Math.Max(1, (int)(minutes * 60 / Math.Max(1, targets.Length)));
         int findings = 0;
         foreach (var (name, gen, check) in targets)
         {

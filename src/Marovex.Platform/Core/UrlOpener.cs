@@ -39,3 +39,16 @@ public sealed class SystemUrlOpener(Action<string, Exception>? onFailure = null)
     public static string OpenerProgram() =>
         OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
 }
+
+/// <summary>
+/// Headless runs (tests, the pilot, tools) play the same screens as a window, so a scripted click on a link must not
+/// start a browser on the machine running them: the address is logged and reported as opened, as the desktop would.
+/// </summary>
+public sealed class LoggingUrlOpener(Action<string> log) : IUrlOpener
+{
+    public bool Open(string url)
+    {
+        log(url);
+        return true;
+    }
+}

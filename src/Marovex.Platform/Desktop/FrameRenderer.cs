@@ -13,11 +13,13 @@ using RlMaterial = Raylib_cs.Material;
 namespace Marovex.Platform.Desktop;
 
 /// <summary>
-/// Draws one frame: screen masks first (at the nearest depth, so nothing behind them is shaded), then every camera's
-/// view of the render list, then the UI elements, then the GUI pass's commands. A view with a sea is drawn in the
-/// order water needs: from above, sky, sea (no depth), then the world, whose parts under the surface the world shader
-/// fades into the water; from below, the deep, the world, then the surface over whatever lies above it. Translucent
-/// items come last, far to near without depth writes.
+/// Draws one frame: screen masks first (so nothing behind them is shaded), then every camera's view of the render
+/// list, then the UI elements, then the GUI pass's commands. A view with a sea is drawn in the order water needs: from
+/// above, sky, sea (no depth), then the world, whose parts under the surface the world shader fades into the water;
+/// from below, the deep, the world, then the surface over whatever lies above it. Translucent items come last, far
+/// to near without depth writes.
+/// Depth is never cleared between cameras: each camera's projection puts it in its own slice of the depth range,
+/// later cameras nearer, which keeps them in front as a clear would without another full-screen pass.
 /// The engine's left-handed world reaches OpenGL's right-handed one through the view matrix, which mirrors z once.
 /// </summary>
 internal sealed unsafe class FrameRenderer : IDisposable
@@ -26,19 +28,22 @@ internal sealed unsafe class FrameRenderer : IDisposable
 
     private readonly WorldShader _shader = new();
     private readonly SeaShader _seaShader = new();
-    private readonly BackgroundShader _background = new();
+    private readonly SkyShader _sky = new();
+    private readonly DeepWaterShader _deep = new();
     private readonly GpuResources _gpu = new();
     private readonly ScreenText _text;
-    private readonly List<(CameraView View, int Index)> _masks = new();
+    private readonly List<(CameraView View, int Index, int ViewIndex)> _masks = new();
     private RlMaterial _material;
     private RlMaterial _seaMaterial;
     private Matrix4x4[] _instances = new Matrix4x4[256];
+    private bool _tint;
+    private WorldShader.Features _forced;
+    private float _flatZ;
 
     public FrameRenderer(PresentationLog log)
     {
         _text = new ScreenText(log.FontMissing);
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
         _seaMaterial = Raylib.LoadMaterialDefault();
         _seaMaterial.Shader = _seaShader.Shader;
     }
@@ -61,45 +66,61 @@ internal sealed unsafe class FrameRenderer : IDisposable
         {
             var view = views[v];
             var cam = view.Camera;
-            if (v > 0)
+            if (v == 0)
             {
-                ClearLater(view);
+                StampMasks(views, view, w, h);
             }
-            // Every clear of depth forgets the masks: they go back before this camera draws.
-            StampMasks(view, w, h);
+            else if (cam.ClearFlags == CameraClear.SolidColor)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.ClearBackground(ToRl(cam.BackgroundColor));
+                StampMasks(views, view, w, h);
+            }
+            var (near, far) = Slice(v, views.Count);
             var look = Look(view, settings, time);
             bool scissor = Opening(view, w, h, out var hole);
             if (scissor)
             {
                 Raylib.BeginScissorMode((int)hole.X, (int)hole.Y, (int)hole.Width, (int)hole.Height);
             }
-            Begin3D(cam, w, h);
+            Begin3D(cam, w, h, near, far);
             _shader.SetLook(look);
-            _seaShader.SetLook(look);
-            _background.SetLook(look);
+            _tint = look.HasSea && !look.Underwater;
             var opaque = CollectionsMarshal.AsSpan(view.OpaqueItems);
-            int standard = CountStandard(opaque);
             bool sky = cam.ClearFlags == CameraClear.Sky;
             if (look.Underwater)
             {
                 if (sky)
                 {
-                    _background.Draw(cam, aspect, underwater: true);
+                    _deep.SetLook(look);
+                    _deep.Draw(cam, aspect, far);
                 }
-                DrawRuns(cam, opaque[..standard]);
-                DrawRuns(cam, opaque[standard..]);
+                DrawRuns(cam, opaque);
+                DrawSea(cam, aspect, look);
             }
             else
             {
                 if (sky)
                 {
-                    _background.Draw(cam, aspect, underwater: false);
+                    _sky.SetLook(look);
+                    if (_masks.Count == 0)
+                    {
+                        Rlgl.DisableDepthTest();
+                    }
+                    _sky.Draw(cam, aspect, far, -look.SunDir, look.SunColor);
+                    Rlgl.EnableDepthTest();
                 }
-                // The surface writes no depth: what lies under it is drawn next and fades into the water itself.
+                // The surface writes no depth: what lies under it is drawn next and fades into the water itself. With
+                // no mask in the depth buffer yet, there is nothing for it to test against either.
                 Rlgl.DisableDepthMask();
-                DrawRuns(cam, opaque[standard..]);
+                if (_masks.Count == 0)
+                {
+                    Rlgl.DisableDepthTest();
+                }
+                DrawSea(cam, aspect, look);
+                Rlgl.EnableDepthTest();
                 Rlgl.EnableDepthMask();
-                DrawRuns(cam, opaque[..standard]);
+                DrawRuns(cam, opaque);
             }
             Rlgl.DisableDepthMask();
             DrawRuns(cam, CollectionsMarshal.AsSpan(view.TransparentItems));
@@ -120,6 +141,56 @@ internal sealed unsafe class FrameRenderer : IDisposable
         {
             DrawUi(elements[i], uiScale);
         }
+    }
+
+    /// <summary>Camera <paramref name="index"/> of <paramref name="count"/>'s share of the depth range (-1 near .. 1 far).</summary>
+    internal static (float Near, float Far) Slice(int index, int count)
+    {
+        float step = 2f / Math.Max(1, count);
+        return (1f - step * (index + 1), 1f - step * index);
+    }
+
+    /// <summary>The sea as one sheet centred under the camera: the tiles only say where the surface is.</summary>
+    private void DrawSea(Camera cam, float aspect, in ViewLook look)
+    {
+        if (!look.HasSea)
+        {
+            return;
+        }
+        var forward = cam.Transform.Forward;
+        var flat = new Vector2(forward.X, forward.Z);
+        bool sector = SeesOnlyAhead(cam, aspect, flat);
+        _seaShader.SetLook(look);
+        _seaShader.Place(new Vector3(look.ViewPos.X, look.SeaLevel, look.ViewPos.Z), sector ? Vector2.Normalize(flat) : Vector2.UnitY);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(_gpu.MeshOf(sector ? Rendering.Mesh.SeaSector : Rendering.Mesh.SeaSheet), _seaMaterial, Matrix4x4.Identity);
+        Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    /// <summary>
+    /// Whether every direction the camera sees lies within 75 degrees of its heading, seen from above: then the sea's
+    /// front sector covers the view with far fewer triangles than the whole disc.
+    /// </summary>
+    internal static bool SeesOnlyAhead(Camera cam, float aspect, Vector2 heading)
+    {
+        if (cam.Orthographic || heading.LengthSquared() < 0.04f)
+        {
+            return false;
+        }
+        var h = Vector2.Normalize(heading);
+        var (right, up, forward) = HorizonClip.Basis(cam, aspect);
+        float limit = MathF.Cos(75f * MathF.PI / 180f);
+        for (int k = 0; k < 4; k++)
+        {
+            var d = forward + right * ((k & 1) == 0 ? -1f : 1f) + up * ((k & 2) == 0 ? -1f : 1f);
+            var flat = new Vector2(d.X, d.Z);
+            if (flat.LengthSquared() < 1e-6f || Vector2.Dot(Vector2.Normalize(flat), h) < limit)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     public void DrawGui(IReadOnlyList<GuiCommand> commands)
@@ -184,21 +255,6 @@ internal sealed unsafe class FrameRenderer : IDisposable
         _ => Color.Black,
     };
 
-    /// <summary>Clears for a camera after the first.</summary>
-    private static void ClearLater(CameraView view)
-    {
-        Rlgl.DrawRenderBatchActive();
-        if (view.Camera.ClearFlags == CameraClear.SolidColor)
-        {
-            Raylib.ClearBackground(ToRl(view.Camera.BackgroundColor));
-            return;
-        }
-        // Sky and overlays keep the picture and forget how far it was; the sky paints itself behind the world.
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
-    }
-
     private static bool IsUnderwater(CameraView view) =>
         view.SeaLevel is { } level && view.Camera.Transform.Position.Y < level;
 
@@ -242,17 +298,6 @@ internal sealed unsafe class FrameRenderer : IDisposable
         return look;
     }
 
-    /// <summary>Opaque items sort by flags first, so the standard ones come before the sea and the masks.</summary>
-    private static int CountStandard(ReadOnlySpan<DrawItem> items)
-    {
-        int n = 0;
-        while (n < items.Length && (items[n].Flags & (DrawFlags.Sea | DrawFlags.ScreenMask)) == 0)
-        {
-            n++;
-        }
-        return n;
-    }
-
     private void FindMasks(IReadOnlyList<CameraView> views)
     {
         _masks.Clear();
@@ -263,36 +308,33 @@ internal sealed unsafe class FrameRenderer : IDisposable
             {
                 if ((items[i].Flags & DrawFlags.ScreenMask) != 0)
                 {
-                    _masks.Add((views[v], i));
+                    _masks.Add((views[v], i, v));
                 }
             }
         }
     }
 
-    /// <summary>Paints the screen masks of every other camera at the nearest depth, before this camera draws.</summary>
-    private void StampMasks(CameraView current, int w, int h)
+    /// <summary>
+    /// Paints the screen masks of the cameras after this one, each at the far edge of its own camera's depth slice:
+    /// in front of every camera before it, behind its own camera's other items.
+    /// </summary>
+    private void StampMasks(IReadOnlyList<CameraView> views, CameraView current, int w, int h)
     {
-        bool any = false;
-        foreach (var (view, index) in _masks)
+        foreach (var (view, index, viewIndex) in _masks)
         {
             if (view == current)
             {
                 continue;
             }
-            if (!any)
-            {
-                _shader.SetFlatDepth(true);
-                any = true;
-            }
-            Begin3D(view.Camera, w, h);
+            var (near, far) = Slice(viewIndex, views.Count);
+            _forced = WorldShader.Features.FlatDepth;
+            _flatZ = far - 1e-4f;
+            Begin3D(view.Camera, w, h, near, far);
             var item = view.OpaqueItems[index];
             Put(0, item.World, item.Color);
             Submit(item, 1);
             Raylib.EndMode3D();
-        }
-        if (any)
-        {
-            _shader.SetFlatDepth(false);
+            _forced = WorldShader.Features.None;
         }
     }
 
@@ -303,7 +345,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private bool Opening(CameraView current, int w, int h, out Rectangle rect)
     {
         rect = default;
-        foreach (var (view, index) in _masks)
+        foreach (var (view, index, _) in _masks)
         {
             var item = view.OpaqueItems[index];
             if (view == current || item.Mesh.Opening == Vector2.Zero)
@@ -329,10 +371,17 @@ internal sealed unsafe class FrameRenderer : IDisposable
         return false;
     }
 
-    private static void Begin3D(Camera cam, int w, int h)
+    private static void Begin3D(Camera cam, int w, int h, float near, float far)
     {
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Projection(cam, h > 0 ? (float)w / h : 1f));
+        var p = Projection(cam, h > 0 ? (float)w / h : 1f);
+        // Depth -1..1 squeezed into this camera's slice: z' = z (far - near) / 2 + w (far + near) / 2.
+        float a = (far - near) * 0.5f, b = (far + near) * 0.5f;
+        p.M31 = a * p.M31 + b * p.M41;
+        p.M32 = a * p.M32 + b * p.M42;
+        p.M33 = a * p.M33 + b * p.M43;
+        p.M34 = a * p.M34 + b * p.M44;
+        Rlgl.SetMatrixProjection(p);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.WorldToCameraMatrix * MirrorZ));
     }
 
@@ -366,9 +415,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
         while (i < items.Length)
         {
             ref readonly var first = ref items[i];
-            if ((first.Flags & DrawFlags.ScreenMask) != 0)
+            if ((first.Flags & (DrawFlags.ScreenMask | DrawFlags.Sea)) != 0)
             {
-                // Already on screen: stamped before the world.
+                // Masks are already on screen, stamped before the world; the sea is drawn as one sheet.
                 i++;
                 continue;
             }
@@ -426,17 +475,21 @@ internal sealed unsafe class FrameRenderer : IDisposable
             return;
         }
         bool doubleSided = (item.Flags & DrawFlags.DoubleSided) != 0;
-        bool sea = (item.Flags & DrawFlags.Sea) != 0;
-        if (!sea)
+        var f = _forced;
+        if (f == WorldShader.Features.None)
         {
-            _shader.SetMode((item.Flags & DrawFlags.NoLight) == 0, (item.Flags & DrawFlags.NoFog) == 0, item.Texture is not null);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.TextureOf(item.Texture);
+            f = ((item.Flags & DrawFlags.NoLight) == 0 ? WorldShader.Features.Lit : 0)
+                | ((item.Flags & DrawFlags.NoFog) == 0 ? WorldShader.Features.Fogged : 0)
+                | (item.Texture is not null ? WorldShader.Features.Textured : 0)
+                | (_tint && (item.Flags & DrawFlags.Submerged) != 0 ? WorldShader.Features.Tint : 0);
         }
+        _material.Shader = _shader.For(f, _flatZ);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.TextureOf(item.Texture);
         if (doubleSided)
         {
             Rlgl.DisableBackfaceCulling();
         }
-        Raylib.DrawMeshInstanced(_gpu.MeshOf(item.Mesh), sea ? _seaMaterial : _material, _instances, count);
+        Raylib.DrawMeshInstanced(_gpu.MeshOf(item.Mesh), _material, _instances, count);
         if (doubleSided)
         {
             Rlgl.EnableBackfaceCulling();
@@ -528,9 +581,10 @@ internal sealed unsafe class FrameRenderer : IDisposable
         _text.Dispose();
         _shader.Dispose();
         _seaShader.Dispose();
-        _background.Dispose();
+        _sky.Dispose();
+        _deep.Dispose();
         // The materials' shaders are ours and already gone; free only their map arrays.
-        var none = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        var none = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         _material.Shader = none;
         _seaMaterial.Shader = none;
         Raylib.UnloadMaterial(_material);

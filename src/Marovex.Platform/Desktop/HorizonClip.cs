@@ -6,7 +6,7 @@ namespace Marovex.Platform.Desktop;
 /// <summary>
 /// The part of the screen where a camera looks above (or below) the horizon, as a convex polygon in normalised device
 /// coordinates. A view direction's height is linear across the screen, so the horizon is a straight line and one
-/// clip of the screen square against it gives the polygon: the sky shader then shades no pixel the sea will cover.
+/// clip of the screen square against it gives the polygon: the sky then shades no pixel the sea will cover.
 /// </summary>
 internal static class HorizonClip
 {
@@ -22,13 +22,31 @@ internal static class HorizonClip
         var (a, b, c) = HeightPlane(cam, aspect);
         float s = above ? 1f : -1f;
         Span<Vector2> square = [new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f)];
+        return ClipHalf(square, new Vector3(s * a, s * b, s * c + Margin), points);
+    }
+
+    /// <summary>
+    /// The screen's polygon where the view direction's height lies between <paramref name="from"/> and
+    /// <paramref name="to"/> (room for 6 corners): one band of the sky.
+    /// </summary>
+    public static int Band(Vector3 height, float from, float to, Span<Vector2> points)
+    {
+        Span<Vector2> square = [new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f)];
+        Span<Vector2> half = stackalloc Vector2[5];
+        int n = ClipHalf(square, height - new Vector3(0f, 0f, from), half);
+        return ClipHalf(half[..n], new Vector3(-height.X, -height.Y, to - height.Z), points);
+    }
+
+    /// <summary>The polygon's part where p.x e.x + p.y e.y + e.z is not negative.</summary>
+    private static int ClipHalf(ReadOnlySpan<Vector2> polygon, Vector3 e, Span<Vector2> points)
+    {
         int n = 0;
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < polygon.Length; i++)
         {
-            var p = square[i];
-            var q = square[(i + 1) % 4];
-            float fp = s * (a * p.X + b * p.Y + c) + Margin;
-            float fq = s * (a * q.X + b * q.Y + c) + Margin;
+            var p = polygon[i];
+            var q = polygon[(i + 1) % polygon.Length];
+            float fp = e.X * p.X + e.Y * p.Y + e.Z;
+            float fq = e.X * q.X + e.Y * q.Y + e.Z;
             if (fp >= 0f)
             {
                 points[n++] = p;

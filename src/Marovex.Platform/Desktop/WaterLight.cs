@@ -6,15 +6,17 @@ namespace Marovex.Platform.Desktop;
 /// </summary>
 internal static class WaterLight
 {
-    /// <summary>The instanced vertex stage: each instance's colour rides in the unused bottom row of its transform.</summary>
+    /// <summary>
+    /// The instanced vertex stage (after a version line and defines): each instance's colour rides in the unused
+    /// bottom row of its transform.
+    /// </summary>
     public const string InstancedVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform int flatDepth;
+        uniform float flatZ;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -32,8 +34,10 @@ internal static class WaterLight
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * world;
-            // Screen masks sit at the very front of the depth range, whatever camera drew them.
-            if (flatDepth == 1) gl_Position.z = -gl_Position.w;
+        #ifdef FLAT_DEPTH
+            // Screen masks sit at one depth in front of every camera drawn before their own.
+            gl_Position.z = flatZ * gl_Position.w;
+        #endif
         }
         """;
 

@@ -3,85 +3,126 @@ using Raylib_cs;
 namespace Marovex.Platform.Desktop;
 
 /// <summary>
-/// The shader the world is drawn with: instanced, lit by the sun and ambient light, fogged by distance. Where the view
+/// The shaders the world is drawn with: instanced, lit by the sun and ambient light, fogged by distance. Where the view
 /// has a sea, what lies below the surface while the camera is above it fades into the water with the length of water
 /// the eye looks through, so hulls show a waterline and dived shapes read as under water without any blending.
 /// Each instance's colour rides in the unused bottom row of its transform (an affine transform's row is always
 /// 0, 0, 0, 1), so one instanced draw covers objects of any colour without a second instance buffer.
+/// Software GL runs both sides of every branch for every pixel, even on a uniform, so each combination of lighting,
+/// fog, texture, water tint and flat depth is its own program, compiled the first time something needs it.
 /// </summary>
-internal sealed unsafe class WorldShader : ShaderProgram
+internal sealed unsafe class WorldShader : IDisposable
 {
     private const string Fragment = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragTint;
         uniform sampler2D texture0;
-        uniform int lit;
-        uniform int fogged;
-        uniform int textured;
         out vec4 finalColor;
         """ + WaterLight.Common + """
         void main()
         {
-            // Most of the world is plain colour; sampling a white texture per pixel costs time under software GL.
-            vec4 base = textured == 1 ? texture(texture0, fragTexCoord) * fragTint : fragTint;
+        #ifdef TEXTURED
+            vec4 base = texture(texture0, fragTexCoord) * fragTint;
+        #else
+            vec4 base = fragTint;
+        #endif
             vec3 c = base.rgb;
-            if (lit == 1)
+        #ifdef LIT
+            c = c * (ambient + sunColor * max(dot(normalize(fragNormal), -sunDir), 0.0));
+        #endif
+        #ifdef TINT
+            if (fragPosition.y < seaLevel)
             {
-                vec3 n = normalize(fragNormal);
-                float d = max(dot(n, -sunDir), 0.0);
-                c = c * (ambient + sunColor * d);
+                // Seen through the water: the deeper and the flatter the look, the more of the sea's own colour.
+                vec3 toFrag = fragPosition - viewPos;
+                float dist = length(toFrag);
+                float down = max(-toFrag.y / max(dist, 1e-4), 0.02);
+                float k = 1.0 - exp(-(seaLevel - fragPosition.y) / down * 0.3);
+                vec3 water = seaColor * (ambient + sunColor * max(-sunDir.y, 0.0) * 0.6);
+                water = mix(water, fogColor, max(fogAmount(dist), 1.0 - smoothstep(0.003, 0.05, down)));
+                c = mix(c * vec3(0.55, 0.8, 0.85), water, k);
             }
-            vec3 toFrag = fragPosition - viewPos;
-            float dist = length(toFrag);
-            if (hasSea == 1 && underwater == 0 && fragPosition.y < seaLevel)
+            else
+        #endif
             {
-                vec3 v = toFrag / max(dist, 1e-4);
-                float down = max(-v.y, 0.02);
-                float through = (seaLevel - fragPosition.y) / down;
-                float k = 1.0 - exp(-through * 0.3);
-                float toSurface = max(viewPos.y - seaLevel, 0.0) / down;
-                c = mix(c * vec3(0.55, 0.8, 0.85), seaFromAbove(v, vec3(0.0, 1.0, 0.0), toSurface), k);
-            }
-            else if (fogged == 1)
-            {
-                c = mix(c, fogColor, fogAmount(dist));
+        #ifdef FOGGED
+                c = mix(c, fogColor, fogAmount(length(fragPosition - viewPos)));
+        #endif
             }
             finalColor = vec4(c, base.a);
         }
         """;
 
-    private readonly int _lit, _fogged, _textured, _flatDepth;
-    private int _litValue = -1, _foggedValue = -1, _texturedValue = -1, _flatValue = -1;
-
-    public WorldShader() : base(WaterLight.InstancedVertex, Fragment, "world")
+    [Flags]
+    public enum Features
     {
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        _lit = Loc("lit");
-        _fogged = Loc("fogged");
-        _textured = Loc("textured");
-        _flatDepth = Loc("flatDepth");
+        None = 0,
+        Lit = 1,
+        Fogged = 2,
+        Textured = 4,
+        /// <summary>Parts under the surface fade into the water (a view with a sea, seen from above it).</summary>
+        Tint = 8,
+        /// <summary>Every pixel at one set depth (screen masks).</summary>
+        FlatDepth = 16,
     }
 
-    public void SetMode(bool lit, bool fogged, bool textured)
+    private readonly Variant?[] _variants = new Variant?[32];
+    private ViewLook _look;
+    private int _lookVersion;
+
+    /// <summary>The look every program gets the next time it draws.</summary>
+    public void SetLook(in ViewLook look)
     {
-        Change(_textured, textured, ref _texturedValue);
-        Change(_lit, lit, ref _litValue);
-        Change(_fogged, fogged, ref _foggedValue);
+        _look = look;
+        _lookVersion++;
     }
 
-    /// <summary>Everything drawn next lands at the nearest depth (screen masks).</summary>
-    public void SetFlatDepth(bool on) => Change(_flatDepth, on, ref _flatValue);
-
-    private void Change(int loc, bool on, ref int current)
+    /// <summary>The program with these features, with the current look set on it.</summary>
+    public Shader For(Features features, float flatZ = 0f)
     {
-        int v = on ? 1 : 0;
-        if (v != current)
+        var v = _variants[(int)features] ??= new Variant(features);
+        if (v.LookVersion != _lookVersion)
         {
-            current = v;
-            Set(loc, v);
+            v.SetLook(_look);
+            v.LookVersion = _lookVersion;
         }
+        if ((features & Features.FlatDepth) != 0)
+        {
+            v.SetFlatZ(flatZ);
+        }
+        return v.Shader;
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _variants)
+        {
+            v?.Dispose();
+        }
+    }
+
+    private sealed class Variant : ShaderProgram
+    {
+        private readonly int _flatZ;
+
+        public Variant(Features f) : base(Header(f) + WaterLight.InstancedVertex, Header(f) + Fragment, "world")
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            _flatZ = Loc("flatZ");
+        }
+
+        public int LookVersion = -1;
+
+        public void SetFlatZ(float z) => Set(_flatZ, z);
+
+        private static string Header(Features f) =>
+            "#version 330\n"
+            + ((f & Features.Lit) != 0 ? "#define LIT\n" : "")
+            + ((f & Features.Fogged) != 0 ? "#define FOGGED\n" : "")
+            + ((f & Features.Textured) != 0 ? "#define TEXTURED\n" : "")
+            + ((f & Features.Tint) != 0 ? "#define TINT\n" : "")
+            + ((f & Features.FlatDepth) != 0 ? "#define FLAT_DEPTH\n" : "");
     }
 }

@@ -79,6 +79,11 @@ public static partial class HostLauncher
         }
 
         var engine = new Engine(new EngineOptions { Logging = logging, DataDirectory = dataDir });
+        if (settings.Headless)
+        {
+            var presentationLog = engine.Presentation.Log;
+            engine.Presentation.UrlOpener = new LoggingUrlOpener(presentationLog.UrlNotOpenedHeadless);
+        }
         InputRecorder? recorder = null;
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {

@@ -197,6 +197,51 @@ internal static class MeshShapes
         return b.Build();
     }
 
+    /// <summary>
+    /// A sheet in the xz plane (no normals needed) spanning the angles from -<paramref name="halfAngle"/> to
+    /// +<paramref name="halfAngle"/> degrees about +z, whose rings widen geometrically from the centre out to
+    /// <paramref name="radius"/>: fine under the eye, where the waves are shaded per vertex, coarse far away, where
+    /// haze leaves nothing to resolve. Triangles face up.
+    /// </summary>
+    public static MeshData SeaSheet(float radius, float halfAngle, int segments)
+    {
+        const float first = 0.8f, growth = 1.13f;
+        bool full = halfAngle >= 180f;
+        int columns = full ? segments : segments + 1;
+        var b = new Builder();
+        b.Vertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero);
+        int previous = -1;
+        for (float r = first; ; r *= growth)
+        {
+            float ring = MathF.Min(r, radius);
+            int start = -1;
+            for (int j = 0; j < columns; j++)
+            {
+                float a = (-halfAngle + 2f * halfAngle * j / segments) * MathF.PI / 180f;
+                int v = b.Vertex(new Vector3(ring * MathF.Sin(a), 0f, ring * MathF.Cos(a)), Vector3.UnitY, Vector2.Zero);
+                start = start < 0 ? v : start;
+            }
+            for (int j = 0; j < segments; j++)
+            {
+                int k = (j + 1) % columns;
+                if (previous < 0)
+                {
+                    b.Triangle(0, start + j, start + k);
+                }
+                else
+                {
+                    b.Quad(previous + j, previous + k, start + k, start + j);
+                }
+            }
+            previous = start;
+            if (ring >= radius)
+            {
+                break;
+            }
+        }
+        return b.Build();
+    }
+
     /// <summary>Collects vertices and triangles; each triangle is given with its outward winding.</summary>
     private sealed class Builder
     {

@@ -19,6 +19,8 @@ public enum DrawFlags : byte
     Sea = 16,
     /// <summary>A screen cover (see <see cref="SurfaceKind.ScreenMask"/>), drawn before every camera.</summary>
     ScreenMask = 32,
+    /// <summary>Reaches below the view's sea surface: shaded as seen through the water where it is under it.</summary>
+    Submerged = 64,
 }
 
 /// <summary>One mesh instance (or one particle system) a camera draws this frame.</summary>
@@ -37,6 +39,8 @@ public struct DrawItem
     internal long Key;
     /// <summary>Where the item covers the screen (see <see cref="RenderList.ScreenBox"/>), for merging translucent draws.</summary>
     internal Vector4 Box;
+    /// <summary>Lowest world height the item can reach (its bounding sphere's).</summary>
+    internal float Bottom;
 }
 
 /// <summary>World text to draw after a camera's meshes: where on screen (top-left pixels) and how high a line is.</summary>
@@ -220,7 +224,7 @@ public sealed class RenderList
                         continue;
                     }
                     var box = ScreenBox(cam, Vector3.Transform(centre, toCamera), radius);
-                    Add(view, mesh, mat, world, MaterialFlags(mat), SortDistance(cam, toCamera, centre, camPos), r, mat.IsTransparent, box);
+                    Add(view, mesh, mat, world, MaterialFlags(mat), SortDistance(cam, toCamera, centre, camPos), r, mat.IsTransparent, box, centre.Y - radius);
                     break;
                 }
                 case SpriteRenderer s:
@@ -237,7 +241,7 @@ public sealed class RenderList
                     var rot = s.FaceCamera ? camRot : s.Transform.Rotation;
                     var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
                     var flags = MaterialFlags(mat) | DrawFlags.NoLight | DrawFlags.Transparent | DrawFlags.DoubleSided;
-                    Add(view, Mesh.Quad, mat, world, flags, SortDistance(cam, toCamera, pos, camPos), r, true, ScreenBox(cam, inView, radius));
+                    Add(view, Mesh.Quad, mat, world, flags, SortDistance(cam, toCamera, pos, camPos), r, true, ScreenBox(cam, inView, radius), pos.Y - radius);
                     break;
                 }
                 case TextMesh t when t.Text.Length > 0:
@@ -275,15 +279,36 @@ public sealed class RenderList
                 Distance = SortDistance(cam, toCamera, ps.Transform.Position, camPos),
                 Particles = ps,
                 Box = Everywhere,
+                // Bubbles rise from under the surface, smoke from above it: the emitter says which side they are on.
+                Bottom = ps.Transform.Position.Y,
             };
             item.Key = KeyOf(item);
             view.TransparentItems.Add(item);
         }
 
+        if (view.SeaLevel is { } sea)
+        {
+            MarkSubmerged(view.OpaqueItems, sea);
+            MarkSubmerged(view.TransparentItems, sea);
+        }
         view.OpaqueItems.Sort(ByKey);
         view.TransparentItems.Sort(FarToNear);
         MergeTranslucent(view);
         view.BatchCount = Runs(view.OpaqueItems) + Runs(view.TransparentItems);
+    }
+
+    private static void MarkSubmerged(List<DrawItem> items, float sea)
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref var item = ref span[i];
+            if (item.Bottom < sea && (item.Flags & (DrawFlags.Sea | DrawFlags.ScreenMask)) == 0)
+            {
+                item.Flags |= DrawFlags.Submerged;
+                item.Key = KeyOf(item);
+            }
+        }
     }
 
     private static readonly Vector4 Everywhere = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
@@ -380,7 +405,7 @@ public sealed class RenderList
         }
     }
 
-    private static void Add(CameraView view, Mesh mesh, Material mat, in Matrix4x4 world, DrawFlags flags, float distance, Renderer r, bool transparent, Vector4 box)
+    private static void Add(CameraView view, Mesh mesh, Material mat, in Matrix4x4 world, DrawFlags flags, float distance, Renderer r, bool transparent, Vector4 box, float bottom)
     {
         if (transparent)
         {
@@ -396,6 +421,7 @@ public sealed class RenderList
             Distance = distance,
             Renderer = r,
             Box = box,
+            Bottom = bottom,
         };
         item.Key = KeyOf(item);
         (transparent ? view.TransparentItems : view.OpaqueItems).Add(item);

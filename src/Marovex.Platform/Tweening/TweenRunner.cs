@@ -4,14 +4,14 @@ using Marovex.Platform.Scenes;
 
 namespace Marovex.Platform.Tweening;
 
-/// <summary>The engine's tweens, advanced once per frame after the frame step and the timed routines.</summary>
+/// <summary>
+/// The engine's tweens, advanced once per frame after the frame step and the timed routines. Finished tweens are
+/// kept for the next ones: code that starts a tween every frame (a button held down) makes no garbage.
+/// </summary>
 internal sealed class TweenRunner : IFrameSystem
 {
     private readonly List<ActiveTween> _tweens = new();
-
-    // A held button asks for a new press tween every frame; finished tweens are kept for the next request so that
-    // costs nothing once play has settled.
-    private readonly Stack<ActiveTween> _spare = new();
+    private readonly Stack<ActiveTween> _free = new();
 
     private sealed class ActiveTween
     {
@@ -34,10 +34,7 @@ internal sealed class TweenRunner : IFrameSystem
 
     public void Add(Engine engine, GameObject target, TweenProperty property, TweenMode mode, Vector3 value, TweenOptions options)
     {
-        if (!_spare.TryPop(out var t))
-        {
-            t = new ActiveTween();
-        }
+        var t = _free.Count > 0 ? _free.Pop() : new ActiveTween();
         t.Target = target;
         t.Property = property;
         t.Mode = mode;
@@ -117,7 +114,7 @@ internal sealed class TweenRunner : IFrameSystem
             var t = _tweens[i];
             if (t.Done)
             {
-                Retire(t);
+                Recycle(t);
             }
             else
             {
@@ -131,17 +128,17 @@ internal sealed class TweenRunner : IFrameSystem
     {
         foreach (var t in _tweens)
         {
-            Retire(t);
+            Recycle(t);
         }
         _tweens.Clear();
     }
 
-    /// <summary>Keeps a finished tween for reuse, holding on to nothing of the scene it served.</summary>
-    private void Retire(ActiveTween t)
+    private void Recycle(ActiveTween t)
     {
+        // Nothing of the scene stays reachable from a kept tween.
         t.Target = null!;
         t.Options = null!;
-        _spare.Push(t);
+        _free.Push(t);
     }
 
     private void Advance(ActiveTween t, double dt)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Marovex.Platform.Core;
+using Marovex.Platform.ImGui;
 using Marovex.Platform.Input;
 using Marovex.ui;
 using Microsoft.Extensions.Logging;
@@ -200,6 +201,8 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
 
     public void OnGui(Engine engine)
     {
+        // A tint a screen left set for its own drawing must not fade the adverts drawn after it.
+        Gui.Color = Color.White;
         int w = engine.ScreenWidth, h = engine.ScreenHeight;
         if (_full is { } p && _fullCard is { } card)
         {

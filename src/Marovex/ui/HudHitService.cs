@@ -53,6 +53,9 @@ public sealed class HudHitService : Component
         return true;
     }
 
+    /// <summary>Whether a layer is open that <paramref name="control"/> does not lie under.</summary>
+    public bool IsCovered(GameObject control) => Topmost is { } top && !IsUnder(control.Transform, top.Transform);
+
     private static bool IsUnder(Transform? t, Transform ancestor)
     {
         for (; t is not null; t = t.Parent)

@@ -36,6 +36,20 @@ public sealed partial class HostLauncherTests : IDisposable
         }
     }
 
+    /// <summary>Opens a link on Space, as a menu's "more games" button would.</summary>
+    private sealed class LinkButton : Component
+    {
+        public static bool? Opened;
+
+        protected internal override void Update()
+        {
+            if (InputFacade.GetKeyDown(Input.Key.Space))
+            {
+                Opened = Application.OpenUrl("https://example.org/more-games");
+            }
+        }
+    }
+
     [LoggerMessage(Level = LogLevel.Debug, Message = "Shot number {Shots} fired")]
     private static partial void LogShot(ILogger logger, int shots);
 
@@ -70,6 +84,7 @@ public sealed partial class HostLauncherTests : IDisposable
                 new GameObject("buoy") { Tag = "mine" }.SetActive(false);
             });
             engine.Scenes.Register("Broken", _ => throw new InvalidOperationException("the harbour sank"));
+            engine.Scenes.Register("Links", _ => new GameObject("more games").AddComponent<LinkButton>());
         },
     };
 
@@ -100,6 +115,18 @@ public sealed partial class HostLauncherTests : IDisposable
 
     [GeneratedRegex(@"^frames=(?<frames>\d+) mean_ms=\d+\.\d{3} p99_ms=\d+\.\d{3} max_ms=\d+\.\d{3} alloc_bytes_per_frame=(\d+|\d+\.\d\d|na) gc0=\d+ gc1=\d+ gc2=\d+ state=(?<state>[0-9a-f]{16})$", RegexOptions.Multiline)]
     private static partial Regex StatsLine();
+
+    [Fact]
+    public void AHeadlessRunLogsALinkInsteadOfStartingTheDesktopsOpener()
+    {
+        LinkButton.Opened = null;
+        string data = _folder.File("links");
+        var run = Run(new HostSettings { Frames = 60, Scene = "Links", InputScript = ScriptA, DataDirectory = data });
+
+        Assert.Equal(0, run.Exit);
+        Assert.True(LinkButton.Opened);
+        Assert.Contains("'https://example.org/more-games' would open", File.ReadAllText(Path.Combine(data, "marovex.log")));
+    }
 
     [Fact]
     public void TheSameInputScriptRunTwiceGivesTheSameStateHash()

@@ -124,6 +124,34 @@ public sealed class SeaSkyAndMaskTests
         }
     }
 
+    /// <summary>The sea's front sector (80 degrees either side of the heading) is drawn only when it holds the whole view.</summary>
+    [Theory]
+    [MemberData(nameof(HorizonViews))]
+    public void TheSeasFrontSectorIsUsedOnlyWhenEveryRayOfTheViewFallsInsideIt(Vector3 euler, float fov)
+    {
+        Camera cam = null!;
+        using var w = new TestWorld(_ => cam = MakeCamera(new Vector3(0f, 10f, 0f), euler, fov));
+        int width = w.Engine.ScreenWidth, height = w.Engine.ScreenHeight;
+        var heading = new Vector2(cam.Transform.Forward.X, cam.Transform.Forward.Z);
+        bool sector = FrameRenderer.SeesOnlyAhead(cam, (float)width / height, heading);
+        // Looking level out to sea is the common case the sector is for; straight up or down it cannot hold the view.
+        Assert.Equal(euler == Vector3.Zero ? true : MathF.Abs(euler.X) >= 90f ? false : sector, sector);
+        if (!sector)
+        {
+            return;
+        }
+        var h = Vector2.Normalize(heading);
+        for (int gx = 0; gx <= 8; gx++)
+        {
+            for (int gy = 0; gy <= 8; gy++)
+            {
+                var d = cam.ScreenPointToRay(new Vector2(gx / 8f * width, gy / 8f * height)).Direction;
+                var flat = Vector2.Normalize(new Vector2(d.X, d.Z));
+                Assert.True(Vector2.Dot(flat, h) > MathF.Cos(80f * MathF.PI / 180f), $"ray {d} leaves the sector");
+            }
+        }
+    }
+
     private static bool Inside(ReadOnlySpan<Vector2> polygon, Vector2 p)
     {
         if (polygon.Length < 3)

@@ -280,4 +280,32 @@ public sealed class TweenTests
             Assert.False(Tween.IsTweening(target));
         }
     }
+
+    [Fact]
+    public void ATweenStartedEveryFrameAfterOthersEndedRunsFreshFromWhereTheObjectIs()
+    {
+        var (w, target, listener) = Build();
+        using (w)
+        {
+            // A ping-pong run stopped on its way back, then a button-style scale asked for again every frame.
+            Tween.ScaleTo(target, To, new TweenOptions { Time = 0.25f, Ease = Ease.Linear, Loop = LoopType.PingPong, Delay = 0.1f });
+            w.Step(30);
+            Tween.Stop(target);
+            w.Step();
+            var stoppedAt = target.Transform.LocalScale;
+            var grown = new Vector3(2f, 2f, 2f);
+            for (int i = 0; i < 20; i++)
+            {
+                Tween.ScaleTo(target, grown, new TweenOptions { Time = 0.5f, Ease = Ease.Linear, OnComplete = "Grown" });
+                w.Step();
+            }
+            // Each new one starts where the last left the object: after 20 frames of restarts it has moved, but is not there yet.
+            Assert.NotEqual(stoppedAt, target.Transform.LocalScale);
+            Assert.NotEqual(grown, target.Transform.LocalScale);
+            Assert.Empty(listener.Calls);
+            w.Step(31);
+            Assert.Equal(grown, target.Transform.LocalScale);
+            Assert.Equal(["Grown"], listener.Calls);
+        }
+    }
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Marovex.Platform.Hosting;
 using Marovex.Platform.Input;
 using Marovex.screens;
 using Marovex.services;
@@ -90,5 +93,67 @@ public sealed class RewardedUnlockTests
         Assert.True(w.World.StepUntil(() => !ads.IsCoveringScreen, 10 * 60));
 
         Assert.Equal(2, w.Preferences.GetInt(Constants.PLAYER_PREF_LEVELS_UNLOCKED));
+    }
+
+    /// <summary>
+    /// The run a player can repeat from the command line: level selection headless, the interstitial closed with a click
+    /// on its close button once it shows, the next level paged to, SELECT, WATCH VIDEO, and then either nothing (the
+    /// video plays out) or Escape a moment into it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void The_command_line_run_of_the_unlock_is_the_same_every_time(bool escapeDuringVideo, int unlockedAfter)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "marovex-unlock-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        // The game's own stores, as the command line has them.
+        var analytics = new AnalyticsLog();
+        GameServices.Preferences = new PlayerPrefsStore();
+        GameServices.Analytics = analytics;
+        try
+        {
+            var script = new List<string>
+            {
+                """{"frame":130,"mouse":"move","x":1079,"y":54}""",
+                """{"frame":131,"mouse":"down","button":0,"x":1079,"y":54}""",
+                """{"frame":132,"mouse":"up","button":0,"x":1079,"y":54}""",
+                """{"frame":150,"key":"down","name":"Right"}""", """{"frame":151,"key":"up","name":"Right"}""",
+                """{"frame":170,"key":"down","name":"Enter"}""", """{"frame":171,"key":"up","name":"Enter"}""",
+                """{"frame":200,"key":"down","name":"Enter"}""", """{"frame":201,"key":"up","name":"Enter"}""",
+            };
+            if (escapeDuringVideo)
+            {
+                script.Add("""{"frame":300,"key":"down","name":"Escape"}""");
+                script.Add("""{"frame":301,"key":"up","name":"Escape"}""");
+            }
+            string input = Path.Combine(folder, "unlock.jsonl");
+            File.WriteAllLines(input, script);
+
+            var states = new List<string>();
+            for (int run = 0; run < 2; run++)
+            {
+                string data = Path.Combine(folder, "data" + run);
+                var output = new StringWriter();
+                var settings = new HostSettings
+                {
+                    Headless = true, Scene = ScreenScenes.LevelSelection, Frames = 900, InputScript = input, Stats = true, DataDirectory = data,
+                };
+                Assert.Equal(0, HostLauncher.Run(settings, GameSetup.Hooks(new GameOptions(), output), output, TextWriter.Null));
+                using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")));
+                Assert.Equal(unlockedAfter, prefs.RootElement.GetProperty(Constants.PLAYER_PREF_LEVELS_UNLOCKED).GetInt32());
+                states.Add(Regex.Match(output.ToString(), "state=([0-9a-f]{16})").Groups[1].Value);
+            }
+            Assert.NotEqual("", states[0]);
+            Assert.Equal(states[0], states[1]);
+        }
+        finally
+        {
+            analytics.Flush();
+            GameServices.Analytics = new AnalyticsLog();
+            GameServices.Adverts = null;
+            Constants.ResetForTests();
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -30,6 +30,8 @@ public sealed class HouseAdvertsTests : IDisposable
 
         protected override void OnGUI()
         {
+            // A screen that fades its own drawing and leaves the tint set.
+            Gui.Color = new Color(1f, 1f, 1f, 0.3f);
             // Under the close button, so a click there must not reach it.
             if (Gui.Button(new Rect(0f, 0f, 1280f, 720f), "Menu"))
             {
@@ -199,6 +201,7 @@ public sealed class HouseAdvertsTests : IDisposable
         var strip = AdvertLayout.BannerStrip(1280, 720);
         var boxes = _world.Engine.Presentation.GuiCommands.Where(c => c.Text != "Menu").ToList();
         Assert.Single(boxes, c => c.Rect == strip);
+        Assert.All(boxes, c => Assert.Equal(1f, c.Kind == GuiCommandKind.Label ? c.TextColor.A : c.Color.A));
         Assert.All(boxes, c => Assert.True(c.Rect.X >= strip.X && c.Rect.XMax <= strip.XMax + 0.01f && c.Rect.Y >= strip.Y && c.Rect.YMax <= strip.YMax + 0.01f));
 
         // A placement without banners, or beyond the list, leaves the banner as it was.

@@ -193,6 +193,22 @@ public sealed class LayerTests
     }
 
     [Fact]
+    public void A_level_layer_moves_its_focus_with_up_and_down_as_the_menus_do()
+    {
+        using var w = Playing();
+        Open(w, "PausePanel");
+        var layer = Layer(w, "PausePanel");
+        w.Tap(Key.Down);
+        Assert.Equal(1, layer.Focus);
+        w.Tap(Key.Up);
+        w.Tap(Key.Up);
+        Assert.Equal(2, layer.Focus);
+        Assert.True(layer.Buttons[2].FocusRing.ActiveSelf);
+        w.Tap(Key.Enter);
+        Assert.Equal(1, w.Analytics.Events.Count(e => e.Name == "Level:1_PausePanelHomeButton"));
+    }
+
+    [Fact]
     public void On_the_end_layers_escape_does_nothing_and_enter_presses_the_main_button()
     {
         using var w = Playing();

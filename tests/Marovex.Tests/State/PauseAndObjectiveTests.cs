@@ -150,4 +150,23 @@ public sealed class PauseAndObjectiveTests
         w.Tap(Key.Enter);
         Assert.True(w.IsActive("Slider"));
     }
+
+    [Fact]
+    public void The_briefing_shows_no_play_control_and_the_periscope_button_is_drawn_again_once_the_mission_starts()
+    {
+        using var w = new GamePlayWorld(1);
+        w.Step(2);
+        var list = w.Engine.Presentation.BuildRenderList();
+        var hud = list.ViewOf(w.Level.Hud.Camera)!;
+        var zoom = w.Level.Controls.ZoomButton.GetComponentsInChildren<Platform.Rendering.Renderer>();
+        Assert.NotEmpty(zoom);
+        Assert.True(w.Level.Controls.ZoomButton.ActiveInHierarchy);
+        Assert.All(zoom, r => Assert.False(hud.Draws(r)));
+        Assert.All(MovementControls, n => Assert.False(w.IsActive(n)));
+
+        w.Tap(Key.Enter);
+        w.Step();
+        hud = w.Engine.Presentation.BuildRenderList().ViewOf(w.Level.Hud.Camera)!;
+        Assert.Contains(zoom, r => hud.Draws(r));
+    }
 }
