@@ -51,6 +51,9 @@ internal static class LevelFlowRig
         var help = helpButton.Transform.Parent!.GameObject;
 
         var (objective, objectives, objectiveText, helpScreen) = BuildObjectiveLayer(hud);
+        // The briefing shows only its own start button; the periscope button stays active underneath for the game's
+        // own scripts, just not drawn.
+        controls.ZoomButton.AddComponent<HiddenUnderLayer>().Layer = objective;
         var startAnim = UiKit.Group(root, "LevelStartAnim");
         GameObject[] covered = [controls.JOyStick, controls.UpMovementButton, controls.DownMovementButton, controls.ZoomButton,
             controls.Slider, weapons.FireButton, pause, help];
