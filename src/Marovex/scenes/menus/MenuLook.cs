@@ -136,8 +136,7 @@ internal static class MenuLook
         var box = boxObject.Transform;
         UiKit.Panel(box, "Backdrop", UiAnchor.Center, Vector2.Zero, MenuLook.BackdropSize, UiKit.BackdropColor, depth);
         UiKit.Panel(box, "Panel", UiAnchor.Center, at, size, UiKit.PanelColor, depth - 0.5f);
-        UiKit.Panel(box, "Header", UiAnchor.Center, at + new Vector2(0f, -size.Y * 0.5f + 24f), new Vector2(size.X, 48f), UiKit.HeaderColor, depth - 1f);
-        UiKit.Label(box, "Title", UiAnchor.Center, at + new Vector2(0f, -size.Y * 0.5f + 24f), new Vector2(size.X - 20f, 40f), title, 24f, UiKit.TextColor);
+        UiKit.TitleBar(box, "Header", at + new Vector2(0f, -size.Y * 0.5f + 24f), new Vector2(size.X, 48f), UiKit.HeaderColor, title, 24f, UiKit.TextColor, depth - 1f);
         panel.SetActive(false);
         return (panel, box);
     }

@@ -103,14 +103,15 @@ internal static class MenuScene
         logo.AddComponent<ButtonShineHandler>();
     }
 
+    /// <summary>The exit question, between the logo and Play like the ranges panel.</summary>
     private static GameObject ExitPanel(HudParts hud, MainMenu main)
     {
-        var (panel, t) = MenuLook.Dialog(hud, "ExitBackGround", "ExitBox", new Vector2(0f, 24f), new Vector2(380f, 190f), MenuLook.OverlayDepth, "LEAVE THE GAME?");
-        UiKit.Label(t, "Question", UiAnchor.Center, new Vector2(0f, 10f), new Vector2(360f, 26f), "Your progress is kept.", 17f, UiKit.HintColor);
+        var (panel, t) = MenuLook.Dialog(hud, "ExitBackGround", "ExitBox", Vector2.Zero, new Vector2(380f, 180f), MenuLook.OverlayDepth, "LEAVE THE GAME?");
+        UiKit.Label(t, "Question", UiAnchor.Center, new Vector2(0f, -12f), new Vector2(360f, 26f), "Your progress is kept.", 17f, UiKit.HintColor);
         var controls = MenuLook.Controls(hud, t, "ExitControls");
-        controls.Add(MenuLook.Button(t, hud, "Yes", UiAnchor.Center, new Vector2(-85f, 72f), new Vector2(150f, 48f), UiKit.MainButtonColor,
+        controls.Add(MenuLook.Button(t, hud, "Yes", UiAnchor.Center, new Vector2(-85f, 42f), new Vector2(150f, 48f), UiKit.MainButtonColor,
             "YES", 22f, null, MenuLook.OverlayDepth - 2f), () => main.HandleBtns("Yes"));
-        controls.Add(MenuLook.Button(t, hud, "No", UiAnchor.Center, new Vector2(85f, 72f), new Vector2(150f, 48f), UiKit.ButtonColor,
+        controls.Add(MenuLook.Button(t, hud, "No", UiAnchor.Center, new Vector2(85f, 42f), new Vector2(150f, 48f), UiKit.ButtonColor,
             "NO", 22f, null, MenuLook.OverlayDepth - 2f), () => main.HandleBtns("No"));
         return panel;
     }

@@ -61,8 +61,7 @@ internal static class SettingsMenu
 
         UiKit.Panel(t, "Backdrop", UiAnchor.Center, Vector2.Zero, new Vector2(4000f, 2400f), new Color(0f, 0f, 0f, 0.6f), BackdropDepth);
         UiKit.Panel(t, "Panel", UiAnchor.Center, new Vector2(0f, -6f), new Vector2(770f, 440f), UiKit.PanelColor, PanelDepth);
-        UiKit.Panel(t, "Header", UiAnchor.Center, new Vector2(0f, -204f), new Vector2(770f, 44f), UiKit.HeaderColor, PanelDepth - 0.1f);
-        UiKit.Label(t, "Title", UiAnchor.Center, new Vector2(0f, -204f), new Vector2(500f, 36f), "SETTINGS", 28f, UiKit.TextColor);
+        UiKit.TitleBar(t, "Header", new Vector2(0f, -204f), new Vector2(770f, 44f), UiKit.HeaderColor, "SETTINGS", 28f, UiKit.TextColor, PanelDepth - 0.1f);
         UiKit.Label(t, "AudioHeading", UiAnchor.Center, new Vector2(LeftColumn, -160f), new Vector2(340f, 20f), "SOUND", 16f, UiKit.TitleColor);
         UiKit.Label(t, "KeysHeading", UiAnchor.Center, new Vector2(RightColumn, -160f), new Vector2(340f, 20f), "KEYS", 16f, UiKit.TitleColor);
 
