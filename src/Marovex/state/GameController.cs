@@ -118,7 +118,7 @@ public sealed class GameController : Component
 
     protected override void Update()
     {
-        if (!Constants.isGameOver && !Constants.IsLevelCompleted && BackKeyForLevel())
+        if (!Constants.isGameOver && !Constants.IsLevelCompleted && PauseKeyForLevel())
         {
             GamePaused();
         }
@@ -339,16 +339,17 @@ public sealed class GameController : Component
     private static void LoadScene(string name) => SceneSwitch.Load(name);
 
     /// <summary>
-    /// The back key went down and is the level's: no layer is open, or the one on top has no back button of its own
-    /// (the objective screen), so the key pauses. A layer with a back button (the pause layer's resume) keeps it.
+    /// The back key or the pause key went down and is the level's: no layer is open, or the one on top has no back
+    /// button of its own (the objective and help screens, which cover the HUD's pause button), so the key pauses. A
+    /// layer with a back button (the pause layer's resume) keeps both.
     /// </summary>
-    private bool BackKeyForLevel()
+    private bool PauseKeyForLevel()
     {
         if (HudCamera is null)
         {
-            return Input.BackKeyDown;
+            return Input.BackKeyDown || KeyBindings.Current.IsDown(GameAction.Pause);
         }
         var hits = HudHitService.For(HudCamera);
-        return hits.Topmost is not { HasBackButton: true } && hits.TakeKey(GameAction.Back);
+        return hits.Topmost is not { HasBackButton: true } && (hits.TakeKey(GameAction.Back) || hits.TakeKey(GameAction.Pause));
     }
 }
