@@ -59,7 +59,7 @@ public sealed class MissionButtonPressed : Component
         Show(Entry(ObjectiveText, Constants.LevelCount), false);
         Show(GameStartObjectiveLayer, false);
         Show(HelpScreen2, false);
-        Show(JOyStick, true);
+        Show(JOyStick, !Constants.isGameZoom);
         Show(UpMovementButton, true);
         Show(DownMovementButton, true);
         Show(PauseButton, true);

@@ -37,7 +37,8 @@ public sealed class PauseOrGameOverLayerScript : Component
             case ResumeButton:
                 Event("ResumeButton");
                 GameObject.Find(Messages.GameControllerObject)?.SendMessage(Messages.GameResume);
-                Show(JoyStick, true);
+                // The periscope view steers by its slider; the joystick only belongs to the back view.
+                Show(JoyStick, !Constants.isGameZoom);
                 Show(MoveUpButton, true);
                 Show(MoveDownButton, true);
                 Show(PauseButton, true);
