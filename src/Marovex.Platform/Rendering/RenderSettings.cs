@@ -18,7 +18,7 @@ public sealed class RenderSettings
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
     public Color SunColor { get; set; } = new(0.85f, 0.82f, 0.75f);
     /// <summary>The water's colour just under the surface, seen level; it darkens with depth.</summary>
-    public Color UnderwaterColor { get; set; } = new(0.07f, 0.34f, 0.42f);
+    public Color UnderwaterColor { get; set; } = new(0.09f, 0.4f, 0.48f);
     /// <summary>How far one sees under water before everything is the water's colour.</summary>
     public float UnderwaterFogEnd { get; set; } = 200f;
 

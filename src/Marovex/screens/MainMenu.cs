@@ -4,6 +4,7 @@ using Marovex.Platform.Input;
 using Marovex.Platform.Scenes;
 using Marovex.services;
 using Marovex.state;
+using Marovex.ui;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -21,6 +22,7 @@ public sealed class MainMenu : Component
 
     /// <summary>The exit-confirmation panel; inactive until the back key is pressed.</summary>
     public GameObject? ExitBackGround;
+    public HudHitService? Hits;
     public AudioClip? ButtonClickSound;
 
     private ILogger _log = NullLogger.Instance;
@@ -49,7 +51,9 @@ public sealed class MainMenu : Component
 
     protected override void Update()
     {
-        if (!Input.BackKeyDown || ExitBackGround is null || ExitBackGround.ActiveSelf)
+        // With the hit service, a panel open over the menu (the ranges) keeps the back key for itself.
+        bool back = Hits is null ? Input.BackKeyDown : Hits.TakesInput(GameObject) && Hits.TakeKey(GameAction.Back);
+        if (!back || ExitBackGround is null || ExitBackGround.ActiveSelf)
         {
             return;
         }

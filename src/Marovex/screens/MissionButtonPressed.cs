@@ -1,4 +1,3 @@
-using Marovex.Platform.Input;
 using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
 using Marovex.state;
@@ -41,14 +40,9 @@ public sealed class MissionButtonPressed : Component
             MissionStartBtn();
             return;
         }
-        int count = Input.TouchCount;
-        for (int i = 0; i < count; i++)
+        if (hits.Tapped(GameObject))
         {
-            if (Input.GetTouch(i).Phase == TouchPhase.Began && hits.Hits(i, GameObject))
-            {
-                MissionStartBtn();
-                return;
-            }
+            MissionStartBtn();
         }
     }
 

@@ -1,4 +1,3 @@
-using Marovex.Platform.Input;
 using Marovex.Platform.Scenes;
 using Marovex.state;
 using Marovex.ui;
@@ -23,11 +22,7 @@ public sealed class SettingsButton : Component
         {
             return;
         }
-        bool pressed = KeyBindings.Current.IsDown(GameAction.Settings);
-        for (int i = 0; !pressed && TakesTouches && Hits is not null && i < Input.TouchCount; i++)
-        {
-            pressed = Input.GetTouch(i).Phase == TouchPhase.Began && Hits.Hits(i, GameObject);
-        }
+        bool pressed = KeyBindings.Current.IsDown(GameAction.Settings) || (TakesTouches && Hits is not null && Hits.Tapped(GameObject));
         if (!pressed)
         {
             return;

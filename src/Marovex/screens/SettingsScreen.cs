@@ -269,20 +269,13 @@ public sealed class SettingsScreen : Component
             Activate(_focus);
         }
 
-        for (int i = 0; Hits is not null && i < Input.TouchCount; i++)
+        for (int r = 0; Hits is not null && r < _rows.Count; r++)
         {
-            if (Input.GetTouch(i).Phase != TouchPhase.Began)
+            if (_rows[r].GetComponent<UiSlider>() is null && Hits.Tapped(_rows[r]))
             {
-                continue;
-            }
-            for (int r = 0; r < _rows.Count; r++)
-            {
-                if (_rows[r].GetComponent<UiSlider>() is null && Hits.Hits(i, _rows[r]))
-                {
-                    _focus = r;
-                    Activate(r);
-                    break;
-                }
+                _focus = r;
+                Activate(r);
+                break;
             }
         }
     }

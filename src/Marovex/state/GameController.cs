@@ -83,11 +83,7 @@ public sealed class GameController : Component
         Constants.isGameSlow = true;
 
         Show(LevelStartObjectiveLayer, true);
-        Show(JOyStick, false);
-        Show(UpMovementButton, false);
-        Show(DownMovementButton, false);
-        Show(PauseButton, false);
-        Show(HelpButton, false);
+        HideSteering();
         Show(Entry(ObjectiveText, n), true);
 
         GameServices.Analytics.ProgressionEvent(ProgressionStatus.Start, AnalyticsNames.Progression(Constants.selectedLevel));
@@ -122,7 +118,7 @@ public sealed class GameController : Component
 
     protected override void Update()
     {
-        if (!Constants.isGameOver && !Constants.IsLevelCompleted && BackKeyForLevel())
+        if (!Constants.isGameOver && !Constants.IsLevelCompleted && PauseKeyForLevel())
         {
             GamePaused();
         }
@@ -153,6 +149,27 @@ public sealed class GameController : Component
         }
     }
 
+    /// <summary>The controls that steer and pause: every layer over play hides them.</summary>
+    private void HideSteering()
+    {
+        Show(JOyStick, false);
+        Show(UpMovementButton, false);
+        Show(DownMovementButton, false);
+        Show(PauseButton, false);
+        Show(HelpButton, false);
+    }
+
+    /// <summary>The periscope's fire button and slider, and with <paramref name="zoom"/> the periscope button too.</summary>
+    private void HideAiming(bool zoom)
+    {
+        Show(FireButton, false);
+        Show(Slider, false);
+        if (zoom)
+        {
+            Show(ZoomButton, false);
+        }
+    }
+
     /// <summary>Sends the analytics design event named by <paramref name="eventName"/>.</summary>
     public void GAEventCall(string eventName) => GameServices.Analytics.DesignEvent(eventName);
 
@@ -165,13 +182,8 @@ public sealed class GameController : Component
             Constants.isGameSlow = true;
             Show(GamePausedLayer, true);
         }
-        Show(JOyStick, false);
-        Show(UpMovementButton, false);
-        Show(DownMovementButton, false);
-        Show(PauseButton, false);
-        Show(HelpButton, false);
-        Show(FireButton, false);
-        Show(Slider, false);
+        HideSteering();
+        HideAiming(zoom: false);
     }
 
     public void GameResume()
@@ -190,11 +202,7 @@ public sealed class GameController : Component
         Show(Entry(ObjectiveText, Constants.LevelCount), true);
         Show(LevelStartObjectiveLayer, true);
         Show(HelpScreen, true);
-        Show(JOyStick, false);
-        Show(UpMovementButton, false);
-        Show(DownMovementButton, false);
-        Show(PauseButton, false);
-        Show(HelpButton, false);
+        HideSteering();
     }
 
     public void GoToMainMenu()
@@ -235,14 +243,8 @@ public sealed class GameController : Component
     {
         StoreProgress(GameServices.Preferences, Constants.LevelCount);
         Show(LevelAccomplishedLayer, true);
-        Show(JOyStick, false);
-        Show(UpMovementButton, false);
-        Show(DownMovementButton, false);
-        Show(PauseButton, false);
-        Show(HelpButton, false);
-        Show(FireButton, false);
-        Show(Slider, false);
-        Show(ZoomButton, false);
+        HideSteering();
+        HideAiming(zoom: true);
         StopGame();
     }
 
@@ -324,14 +326,8 @@ public sealed class GameController : Component
         yield return new WaitForSeconds(GameOverDelay);
         Time.TimeScale = 0f;
         Show(GameOverLayer, true);
-        Show(JOyStick, false);
-        Show(UpMovementButton, false);
-        Show(DownMovementButton, false);
-        Show(PauseButton, false);
-        Show(HelpButton, false);
-        Show(ZoomButton, false);
-        Show(Slider, false);
-        Show(FireButton, false);
+        HideSteering();
+        HideAiming(zoom: true);
     }
 
     private IEnumerator LevelStart()
@@ -343,16 +339,17 @@ public sealed class GameController : Component
     private static void LoadScene(string name) => SceneSwitch.Load(name);
 
     /// <summary>
-    /// The back key went down and is the level's: no layer is open, or the one on top has no back button of its own
-    /// (the objective screen), so the key pauses. A layer with a back button (the pause layer's resume) keeps it.
+    /// The back key or the pause key went down and is the level's: no layer is open, or the one on top has no back
+    /// button of its own (the objective and help screens, which cover the HUD's pause button), so the key pauses. A
+    /// layer with a back button (the pause layer's resume) keeps both.
     /// </summary>
-    private bool BackKeyForLevel()
+    private bool PauseKeyForLevel()
     {
         if (HudCamera is null)
         {
-            return Input.BackKeyDown;
+            return Input.BackKeyDown || KeyBindings.Current.IsDown(GameAction.Pause);
         }
         var hits = HudHitService.For(HudCamera);
-        return hits.Topmost is not { HasBackButton: true } && hits.TakeKey(GameAction.Back);
+        return hits.Topmost is not { HasBackButton: true } && (hits.TakeKey(GameAction.Back) || hits.TakeKey(GameAction.Pause));
     }
 }

@@ -1,5 +1,4 @@
 using Marovex.Platform.Core;
-using Marovex.Platform.Input;
 using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
 using Marovex.ui;
@@ -70,14 +69,6 @@ public sealed class RangeController : Component
         {
             return false;
         }
-        var hits = HudHitService.For(hudCamera);
-        for (int i = 0; i < Input.TouchCount; i++)
-        {
-            if (Input.GetTouch(i).Phase == TouchPhase.Began && hits.Hits(i, button))
-            {
-                return true;
-            }
-        }
-        return false;
+        return HudHitService.For(hudCamera).Tapped(button);
     }
 }

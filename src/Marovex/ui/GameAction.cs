@@ -21,4 +21,6 @@ public enum GameAction
     Help,
     /// <summary>Opens the settings screen from the main menu or the pause layer.</summary>
     Settings,
+    /// <summary>Opens the practice ranges' panel from the main menu.</summary>
+    Ranges,
 }

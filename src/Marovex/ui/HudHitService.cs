@@ -133,6 +133,19 @@ public sealed class HudHitService : Component
     public bool Hits(int touchIndex, GameObject control) =>
         TryGetHit(touchIndex, out var hit) && hit.GameObject == control && TakesInput(control);
 
+    /// <summary>Whether a touch that began this frame (a click: the mouse is touch 0) landed on <paramref name="control"/> and it takes input.</summary>
+    public bool Tapped(GameObject control)
+    {
+        for (int i = 0; i < Input.TouchCount; i++)
+        {
+            if (Input.GetTouch(i).Phase == TouchPhase.Began && Hits(i, control))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Whether touch <paramref name="touchIndex"/> landed on a collider with <paramref name="tag"/> that takes input; its object in <paramref name="hit"/>.</summary>
     public bool HitsTag(int touchIndex, string tag, out RaycastHit hit) =>
         TryGetHit(touchIndex, out hit) && hit.Collider.Tag == tag && TakesInput(hit.GameObject);

@@ -48,6 +48,7 @@ public sealed class KeyBindings
         b.Bind(GameAction.FocusNext, Key.Right, Key.Tab);
         b.Bind(GameAction.Help, Key.F1, Key.H);
         b.Bind(GameAction.Settings, Key.O);
+        b.Bind(GameAction.Ranges, Key.G);
         return b;
     }
 

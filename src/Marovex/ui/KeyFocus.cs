@@ -18,6 +18,7 @@ public sealed class KeyFocus : Component
     public const float CoveredAlpha = 0.3f;
 
     private readonly List<LayerButton> _buttons = new(8);
+    private readonly List<GameAction?> _keys = new(8);
     private readonly List<UiText> _texts = new(8);
     private int _focus = -1;
     private bool _covered;
@@ -39,12 +40,14 @@ public sealed class KeyFocus : Component
 
     /// <summary>
     /// Adds a button in focus order; a click focuses it, then runs <paramref name="press"/> when given (otherwise the
-    /// button's own click handlers are all it does). Enter clicks the focused button.
+    /// button's own click handlers are all it does). Enter clicks the focused button, and <paramref name="key"/>'s
+    /// keys click this one wherever the focus is.
     /// </summary>
-    public void Add(LayerButton button, Action? press = null)
+    public void Add(LayerButton button, Action? press = null, GameAction? key = null)
     {
         int index = _buttons.Count;
         _buttons.Add(button);
+        _keys.Add(key);
         button.Button.TouchDown_Click_Event += _ =>
         {
             _focus = index;
@@ -104,6 +107,14 @@ public sealed class KeyFocus : Component
         else if (PageNext is not null && (Hits.TakeKey(GameAction.FocusNext) || Input.MouseWheel < 0f))
         {
             PageNext();
+        }
+        for (int b = 0; b < _buttons.Count; b++)
+        {
+            if (_keys[b] is { } key && _buttons[b].Button.GameObject.ActiveInHierarchy && Hits.TakeKey(key))
+            {
+                _buttons[b].Button.Click();
+                return;
+            }
         }
         if (Focused is { ActiveInHierarchy: true } && Hits.TakeKey(GameAction.Confirm))
         {

@@ -48,11 +48,7 @@ public sealed class MissileTrajectory : Component
         float dt = Time.DeltaTime;
         if (Target is { IsDestroyed: false } target)
         {
-            float step = dt * HomingSpeed;
-            var aim = target.Transform.Position;
-            var forward = Steering.RotateTowards(Transform.Forward, aim - Transform.Position, step);
-            Transform.Rotation = Rotations.LookRotation(forward, Vector3.UnitY);
-            Transform.Position = Steering.MoveTowards(Transform.Position, aim, step);
+            Steering.HomeOn(Transform, target.Transform.Position, dt * HomingSpeed);
             return;
         }
         // Without a periscope to follow the missile keeps its own heading.

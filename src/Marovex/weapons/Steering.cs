@@ -1,4 +1,6 @@
 using System.Numerics;
+using Marovex.Platform.Core;
+using Marovex.Platform.Scenes;
 
 namespace Marovex.weapons;
 
@@ -15,6 +17,14 @@ public static class Steering
             return target;
         }
         return current + d / len * maxDistance;
+    }
+
+    /// <summary>One homing step: <paramref name="body"/> turned towards <paramref name="aim"/> and moved towards it, both by <paramref name="step"/>.</summary>
+    public static void HomeOn(Transform body, Vector3 aim, float step)
+    {
+        var forward = RotateTowards(body.Forward, aim - body.Position, step);
+        body.Rotation = Rotations.LookRotation(forward, Vector3.UnitY);
+        body.Position = MoveTowards(body.Position, aim, step);
     }
 
     /// <summary>

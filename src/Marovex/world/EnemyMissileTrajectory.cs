@@ -49,10 +49,7 @@ public sealed class EnemyMissileTrajectory : Component
             var to = target.Transform.Position - Transform.Position;
             if (to.Length() < HomingRange)
             {
-                float step = HomingRate * Time.DeltaTime;
-                var forward = Steering.RotateTowards(Transform.Forward, to, step);
-                Transform.Rotation = Rotations.LookRotation(forward, Vector3.UnitY);
-                Transform.Position = Steering.MoveTowards(Transform.Position, target.Transform.Position, step);
+                Steering.HomeOn(Transform, target.Transform.Position, HomingRate * Time.DeltaTime);
                 return;
             }
         }

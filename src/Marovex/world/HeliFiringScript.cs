@@ -31,9 +31,7 @@ public sealed class HeliFiringScript : Component
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
-        bool attack = Submarine is { IsDestroyed: false } sub
-            && Vector3.Distance(Transform.Position, sub.Transform.Position) < Range
-            && sub.Transform.Position.Y > FiringHeight;
+        bool attack = GunSight.Sees(Transform, Submarine, Range, FiringHeight);
         if (_follower is not null)
         {
             _follower.Enabled = !attack;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using Marovex.Platform.Scenes;
 
@@ -29,8 +28,6 @@ public sealed class ShipsFiringScript : Component
         {
             return;
         }
-        _launcher.isfireActive = Submarine is { IsDestroyed: false } sub
-            && Vector3.Distance(Transform.Position, sub.Transform.Position) < Range
-            && sub.Transform.Position.Y > FiringHeight;
+        _launcher.isfireActive = GunSight.Sees(Transform, Submarine, Range, FiringHeight);
     }
 }

@@ -219,6 +219,48 @@ public sealed class TweenTests
         }
     }
 
+    [Fact]
+    public void ATweenAskedForEveryFrameCostsNothingOnceSettledAndTheNextRequestStartsAfresh()
+    {
+        var (w, target, listener) = Build();
+        using (w)
+        {
+            // A ping-pong stopped on its way back: what it leaves behind must not leak into later tweens.
+            Tween.ScaleTo(target, To, new TweenOptions { Time = 0.5f, Ease = Ease.Linear, Loop = LoopType.PingPong });
+            w.Step(40);
+            Tween.Stop(target);
+            w.Step();
+
+            // A held button asks for its press tween again every frame.
+            var press = new TweenOptions { Time = 0.5f, Ease = Ease.EaseOutElastic, OnComplete = "Grown" };
+            void Hold(int frames)
+            {
+                for (int i = 0; i < frames; i++)
+                {
+                    Tween.ScaleTo(target, To, press);
+                    w.Step();
+                }
+            }
+            Hold(10);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Hold(120);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Empty(listener.Calls);
+
+            // Released: the shrink runs its whole half second from where the scale stands.
+            var start = target.Transform.LocalScale;
+            Tween.ScaleTo(target, From, new TweenOptions { Time = 0.5f, Ease = Ease.Linear, OnComplete = "Shrunk" });
+            w.Step(10);
+            var third = start + ((From - start) / 3f);
+            Assert.True(Vector3.Distance(third, target.Transform.LocalScale) < 1e-3f, $"at {target.Transform.LocalScale}, not {third}");
+            w.Step(19);
+            Assert.Empty(listener.Calls);
+            w.Step();
+            Assert.Equal(From, target.Transform.LocalScale);
+            Assert.Equal(["Shrunk"], listener.Calls);
+        }
+    }
+
     public static TheoryData<TweenOptions> BadOptions => new()
     {
         new TweenOptions { Time = -1f },

@@ -115,6 +115,62 @@ public sealed class MenuFlowTests
         Assert.False(w.IsActive("ExitBackGround"));
     }
 
+    public static TheoryData<bool, string, string> RangeWays => new()
+    {
+        { true, "FlightRangeButton", "FlightRange" },
+        { true, "LandRangeButton", "LandRange" },
+        { false, "FlightRangeButton", "FlightRange" },
+        { false, "LandRangeButton", "LandRange" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RangeWays))]
+    public void Both_ranges_open_from_the_menu_by_keyboard_or_mouse_and_Escape_there_comes_back(bool keyboard, string button, string scene)
+    {
+        using var w = new MenuWorld(ScreenScenes.MainMenu);
+        w.Step();
+        if (keyboard)
+        {
+            // The panel's own key, then the arrows and Enter.
+            w.Tap(Key.G);
+            Assert.True(w.IsActive("RangesPanel"));
+            if (button == "LandRangeButton")
+            {
+                w.Tap(Key.Right);
+            }
+            w.Tap(Key.Enter);
+        }
+        else
+        {
+            w.Click("RangesButton");
+            Assert.True(w.IsActive("RangesPanel"));
+            w.Click(button);
+        }
+        Assert.Equal(scene, w.Scene);
+        w.Step(3);
+        w.Tap(Key.Escape);
+        Assert.Equal(ScreenScenes.MainMenuScene, w.Scene);
+    }
+
+    [Fact]
+    public void The_ranges_panel_closes_by_Escape_or_Back_without_opening_the_exit_panel()
+    {
+        using var w = new MenuWorld(ScreenScenes.MainMenu);
+        w.Step();
+        w.Tap(Key.G);
+        w.Tap(Key.Escape);
+        Assert.False(w.IsActive("RangesPanel"));
+        Assert.False(w.IsActive("ExitBackGround"));
+        w.Click("RangesButton");
+        w.Click("PlayButton"); // under the panel: takes no click
+        Assert.Equal(ScreenScenes.MainMenu, w.Scene);
+        w.Click("RangesBackButton");
+        Assert.False(w.IsActive("RangesPanel"));
+        // Back on the menu itself still asks to leave.
+        w.Tap(Key.Escape);
+        Assert.True(w.IsActive("ExitBackGround"));
+    }
+
     [Fact]
     public void The_unlock_panel_owns_the_keys_while_it_is_open_and_Escape_closes_it()
     {

@@ -53,6 +53,46 @@ public sealed class PauseAndObjectiveTests
         Assert.True(Constants.TimeForWave < frozen - 0.9f);
     }
 
+    public static TheoryData<string, Key> PauseKeysEverywhereInTheLevel()
+    {
+        var data = new TheoryData<string, Key>();
+        foreach (var where in new[] { "play", "objective screen", "help screen" })
+        {
+            data.Add(where, Key.Escape);
+            data.Add(where, Key.P);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PauseKeysEverywhereInTheLevel))]
+    public void The_back_and_pause_keys_pause_alike_in_play_and_over_the_layers_without_a_back_button(string where, Key key)
+    {
+        using var w = new GamePlayWorld(1);
+        w.Step();
+        if (where != "objective screen")
+        {
+            w.Tap(Key.Enter);
+            w.Step(10);
+        }
+        if (where == "help screen")
+        {
+            w.Tap(Key.F1);
+            Assert.True(w.IsActive("HelpScreen"));
+        }
+
+        w.Tap(key);
+        Assert.True(w.IsActive("PausePanel"));
+        Assert.True(Constants.isGamePaused);
+        Assert.Equal(0f, Time.TimeScale);
+        // The same key on the pause layer resumes, to the screen it covered.
+        w.Tap(key);
+        Assert.False(w.IsActive("PausePanel"));
+        Assert.False(Constants.isGamePaused);
+        Assert.Equal(where == "help screen", w.IsActive("HelpScreen"));
+        Assert.Equal(where != "play", w.IsActive("ObjectiveLayer"));
+    }
+
     [Fact]
     public void Pausing_over_the_objective_screen_and_resuming_starts_the_countdown_under_it()
     {
@@ -109,6 +149,25 @@ public sealed class PauseAndObjectiveTests
         Constants.isGameZoom = true;
         w.Tap(Key.Enter);
         Assert.True(w.IsActive("Slider"));
+    }
+
+    [Fact]
+    public void The_briefing_shows_no_play_control_and_the_periscope_button_is_drawn_again_once_the_mission_starts()
+    {
+        using var w = new GamePlayWorld(1);
+        w.Step(2);
+        var list = w.Engine.Presentation.BuildRenderList();
+        var hud = list.ViewOf(w.Level.Hud.Camera)!;
+        var zoom = w.Level.Controls.ZoomButton.GetComponentsInChildren<Platform.Rendering.Renderer>();
+        Assert.NotEmpty(zoom);
+        Assert.True(w.Level.Controls.ZoomButton.ActiveInHierarchy);
+        Assert.All(zoom, r => Assert.False(hud.Draws(r)));
+        Assert.All(MovementControls, n => Assert.False(w.IsActive(n)));
+
+        w.Tap(Key.Enter);
+        w.Step();
+        hud = w.Engine.Presentation.BuildRenderList().ViewOf(w.Level.Hud.Camera)!;
+        Assert.Contains(zoom, r => hud.Draws(r));
     }
 
     /// <summary>Leaving the pause panel or the help screen while looking through the periscope keeps the periscope's controls.</summary>

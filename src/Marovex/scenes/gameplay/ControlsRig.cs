@@ -147,12 +147,14 @@ internal static class ControlsRig
         go.Transform.SetParent(hud.Root.Transform, false);
         var slider = go.AddComponent<UiSlider>();
         slider.Anchor = UiAnchor.Right;
-        slider.Offset = new Vector2(-20f, -60f);
+        // Clear of the pause button above it: its translucent track showed as a dark strip under the button.
+        slider.Offset = new Vector2(-20f, -48f);
         slider.Size = new Vector2(24f, 220f);
         slider.Vertical = true;
         slider.Color = new Color(0.75f, 0.85f, 0.9f, 0.9f);
         go.AddComponent<PeriscopeSliderDrag>();
-        UiKit.KeyHint(go, "wheel", UiAnchor.Right, slider.Offset + new Vector2(-20f, 124f), HintColor);
+        // Under the track's own foot, right of the periscope button's key hint rather than on top of it.
+        UiKit.KeyHint(go, "wheel", UiAnchor.Right, slider.Offset + new Vector2(0f, 124f), HintColor);
         return (go, slider);
     }
 

@@ -51,6 +51,9 @@ internal static class LevelFlowRig
         var help = helpButton.Transform.Parent!.GameObject;
 
         var (objective, objectives, objectiveText, helpScreen) = BuildObjectiveLayer(hud);
+        // The briefing shows only its own start button; the periscope button stays active underneath for the game's
+        // own scripts, just not drawn.
+        controls.ZoomButton.AddComponent<HiddenUnderLayer>().Layer = objective;
         var startAnim = UiKit.Group(root, "LevelStartAnim");
         GameObject[] covered = [controls.JOyStick, controls.UpMovementButton, controls.DownMovementButton, controls.ZoomButton,
             controls.Slider, weapons.FireButton, pause, help];
@@ -212,12 +215,8 @@ internal static class LevelFlowRig
         return b;
     }
 
-    private static GameObject Header(Transform layer, string name, Color color, string title, Color titleColor)
-    {
-        var header = UiKit.Panel(layer, name, UiAnchor.Center, new Vector2(0f, -PanelSize.Y / 2f + 24f), new Vector2(PanelSize.X, 48f), color, LayerDepth - 1.5f);
-        UiKit.Label(header.Transform, "Title", UiAnchor.Center, new Vector2(0f, -PanelSize.Y / 2f + 24f), new Vector2(PanelSize.X - 20f, 40f), title, 30f, titleColor);
-        return header;
-    }
+    private static GameObject Header(Transform layer, string name, Color color, string title, Color titleColor) =>
+        UiKit.TitleBar(layer, name, new Vector2(0f, -PanelSize.Y / 2f + 24f), new Vector2(PanelSize.X, 48f), color, title, 30f, titleColor, LayerDepth - 1.5f);
 
     private static void Footer(Transform layer)
     {
@@ -280,8 +279,7 @@ internal static class LevelFlowRig
 
         UiKit.Backdrop(t, hud.Camera, ObjectiveBackdropDepth);
         UiKit.Panel(t, "Panel", UiAnchor.Center, new Vector2(0f, -10f), new Vector2(540f, 330f), UiKit.PanelColor, ObjectivePanelDepth);
-        UiKit.Panel(t, "Header", UiAnchor.Center, new Vector2(0f, -151f), new Vector2(540f, 48f), UiKit.HeaderColor, ObjectivePanelDepth - 0.5f);
-        UiKit.Label(t, "Title", UiAnchor.Center, new Vector2(0f, -151f), new Vector2(520f, 40f), "MISSION BRIEFING", 26f, UiKit.TextColor);
+        UiKit.TitleBar(t, "Header", new Vector2(0f, -151f), new Vector2(540f, 48f), UiKit.HeaderColor, "MISSION BRIEFING", 26f, UiKit.TextColor, ObjectivePanelDepth - 0.5f);
 
         int levels = LevelTable.LastLevel;
         var objectives = new GameObject[levels];

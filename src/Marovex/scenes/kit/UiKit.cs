@@ -63,6 +63,18 @@ internal static class UiKit
     }
 
     /// <summary>A line of text centred in its rectangle.</summary>
+    /// <summary>
+    /// A panel's title bar: a band of <paramref name="color"/> with <paramref name="title"/> centred on it, under the
+    /// band so that hiding the band hides its title too.
+    /// </summary>
+    public static GameObject TitleBar(Transform parent, string name, Vector2 offset, Vector2 size, Color color, string title, float fontSize,
+        Color titleColor, float depth)
+    {
+        var bar = Panel(parent, name, UiAnchor.Center, offset, size, color, depth);
+        Label(bar.Transform, "Title", UiAnchor.Center, offset, new Vector2(size.X - 20f, 40f), title, fontSize, titleColor);
+        return bar;
+    }
+
     public static UiText Label(Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size, string text, float fontSize, Color color)
     {
         var go = Group(parent, name);

@@ -111,7 +111,7 @@ internal static class LevelSelectionScene
 
     private static GameObject UnlockPanel(HudParts hud, ChangeMissionScript screen)
     {
-        var (panel, box) = Layer(hud, "UnlockPanel", "UnlockBox", new Vector2(0f, -20f), new Vector2(440f, 200f), MenuLook.OverlayDepth, "MISSION LOCKED");
+        var (panel, box) = MenuLook.Dialog(hud, "UnlockPanel", "UnlockBox", new Vector2(0f, -20f), new Vector2(440f, 200f), MenuLook.OverlayDepth, "MISSION LOCKED");
         UiKit.Label(box, "Reason", UiAnchor.Center, new Vector2(0f, -46f), new Vector2(420f, 22f), "Win the missions before it to unlock it,", 16f, UiKit.TextColor);
         UiKit.Label(box, "Offer", UiAnchor.Center, new Vector2(0f, -22f), new Vector2(420f, 22f), "or watch a short video to unlock the next one.", 16f, UiKit.TextColor);
         var controls = MenuLook.Controls(hud, box, "UnlockControls");
@@ -136,7 +136,7 @@ internal static class LevelSelectionScene
 
     private static GameObject Notice(HudParts hud)
     {
-        var (panel, box) = Layer(hud, "VideoAdNotAvailable", "NoticeBox", Vector2.Zero, new Vector2(400f, 170f), MenuLook.OverlayDepth - 4f, "NO VIDEO READY");
+        var (panel, box) = MenuLook.Dialog(hud, "VideoAdNotAvailable", "NoticeBox", Vector2.Zero, new Vector2(400f, 170f), MenuLook.OverlayDepth - 4f, "NO VIDEO READY");
         UiKit.Label(box, "Text", UiAnchor.Center, new Vector2(0f, -8f), new Vector2(380f, 22f), "Please try again in a moment.", 16f, UiKit.TextColor);
         var controls = MenuLook.Controls(hud, box, "NoticeControls");
         controls.Add(MenuLook.Button(box, hud, "OkButton", UiAnchor.Center, new Vector2(0f, 46f), new Vector2(150f, 44f), UiKit.MainButtonColor,
@@ -153,22 +153,6 @@ internal static class LevelSelectionScene
         UiKit.Label(view.Transform, "Text", UiAnchor.Center, Vector2.Zero, new Vector2(300f, 30f), "LOADING", 22f, UiKit.HintColor);
         view.SetActive(false);
         return view;
-    }
-
-    /// <summary>A panel opened over the screen: dimmed backdrop, box and header, under one child that springs open.</summary>
-    private static (GameObject Panel, Transform Box) Layer(HudParts hud, string name, string boxName, Vector2 at, Vector2 size, float depth, string title)
-    {
-        var panel = UiKit.Group(hud.Root.Transform, name);
-        panel.AddComponent<HudLayer>().Hits = hud.Hits;
-        var boxObject = UiKit.Group(panel.Transform, boxName);
-        boxObject.AddComponent<PanelTextScale>();
-        var box = boxObject.Transform;
-        UiKit.Panel(box, "Backdrop", UiAnchor.Center, Vector2.Zero, MenuLook.BackdropSize, UiKit.BackdropColor, depth);
-        UiKit.Panel(box, "Panel", UiAnchor.Center, at, size, UiKit.PanelColor, depth - 0.5f);
-        UiKit.Panel(box, "Header", UiAnchor.Center, at + new Vector2(0f, -size.Y * 0.5f + 24f), new Vector2(size.X, 48f), UiKit.HeaderColor, depth - 1f);
-        UiKit.Label(box, "Title", UiAnchor.Center, at + new Vector2(0f, -size.Y * 0.5f + 24f), new Vector2(size.X - 20f, 40f), title, 24f, UiKit.TextColor);
-        panel.SetActive(false);
-        return (panel, box);
     }
 
     private static string Summary(int level)

@@ -6,6 +6,7 @@ using Marovex.Platform.Scenes;
 using Marovex.Platform.Ui;
 using Marovex.scenes.gameplay;
 using Marovex.scenes.kit;
+using Marovex.screens;
 using Marovex.state;
 using Marovex.ui;
 
@@ -123,6 +124,21 @@ internal static class MenuLook
         button.Button.touchInput = true;
         button.Button.GetComponent<UiText>()!.FontSize = fontSize;
         return button;
+    }
+
+    /// <summary>A panel opened over a menu screen, closed: dimmed backdrop, box and header, under one child that can spring open.</summary>
+    public static (GameObject Panel, Transform Box) Dialog(HudParts hud, string name, string boxName, Vector2 at, Vector2 size, float depth, string title)
+    {
+        var panel = UiKit.Group(hud.Root.Transform, name);
+        panel.AddComponent<HudLayer>().Hits = hud.Hits;
+        var boxObject = UiKit.Group(panel.Transform, boxName);
+        boxObject.AddComponent<PanelTextScale>();
+        var box = boxObject.Transform;
+        UiKit.Panel(box, "Backdrop", UiAnchor.Center, Vector2.Zero, MenuLook.BackdropSize, UiKit.BackdropColor, depth);
+        UiKit.Panel(box, "Panel", UiAnchor.Center, at, size, UiKit.PanelColor, depth - 0.5f);
+        UiKit.TitleBar(box, "Header", at + new Vector2(0f, -size.Y * 0.5f + 24f), new Vector2(size.X, 48f), UiKit.HeaderColor, title, 24f, UiKit.TextColor, depth - 1f);
+        panel.SetActive(false);
+        return (panel, box);
     }
 
     /// <summary>The game's name and its line beneath, centred at <paramref name="offset"/>.</summary>

@@ -35,6 +35,7 @@ internal static class MenuScene
         menu.AddComponent<AudioSource>();
         var main = menu.AddComponent<MainMenu>();
         main.ButtonClickSound = MenuLook.Click;
+        main.Hits = hud.Hits;
 
         var controls = MenuLook.Controls(hud, root, "MenuControls");
         // High enough that its key hint stays clear of the banner strip along the bottom.
@@ -59,6 +60,14 @@ internal static class MenuScene
         var settingsKey = settings.AddComponent<SettingsButton>();
         settingsKey.Hits = hud.Hits;
         settingsKey.TakesTouches = false;
+        // The ranges the house adverts promote; clear of the banner strip like the rest of the column.
+        var ranges = RangesPanel(hud, main);
+        controls.Add(MenuLook.Button(root, hud, "RangesButton", UiAnchor.TopRight, new Vector2(-86f, 238f), new Vector2(150f, 34f), UiKit.ButtonColor,
+            "RANGES", 15f, keys.Primary(GameAction.Ranges), MenuLook.ButtonDepth), () =>
+        {
+            main.Play_ButtonClick_Sound();
+            ranges.SetActive(true);
+        }, GameAction.Ranges);
         MenuLook.Music();
         UiKit.Label(root, "BackKey", UiAnchor.TopLeft, new Vector2(80f, 24f), new Vector2(150f, 18f), keys.Hint(GameAction.Back) + "  exit", 13f, UiKit.HintColor);
         UiKit.Label(root, "FocusKeys", UiAnchor.TopLeft, new Vector2(80f, 42f), new Vector2(150f, 18f), "arrows  move", 13f, UiKit.HintColor);
@@ -94,24 +103,46 @@ internal static class MenuScene
         logo.AddComponent<ButtonShineHandler>();
     }
 
+    /// <summary>The exit question, between the logo and Play like the ranges panel.</summary>
     private static GameObject ExitPanel(HudParts hud, MainMenu main)
     {
-        var panel = UiKit.Group(hud.Root.Transform, "ExitBackGround");
-        panel.AddComponent<HudLayer>().Hits = hud.Hits;
-        // The first child is what springs open when the panel pops in.
-        var box = UiKit.Group(panel.Transform, "ExitBox");
-        var t = box.Transform;
-        UiKit.Panel(t, "Backdrop", UiAnchor.Center, Vector2.Zero, MenuLook.BackdropSize, UiKit.BackdropColor, MenuLook.OverlayDepth);
-        UiKit.Panel(t, "Panel", UiAnchor.Center, new Vector2(0f, 24f), new Vector2(380f, 190f), UiKit.PanelColor, MenuLook.OverlayDepth - 0.5f);
-        UiKit.Panel(t, "Header", UiAnchor.Center, new Vector2(0f, -47f), new Vector2(380f, 48f), UiKit.HeaderColor, MenuLook.OverlayDepth - 1f);
-        UiKit.Label(t, "Title", UiAnchor.Center, new Vector2(0f, -47f), new Vector2(360f, 40f), "LEAVE THE GAME?", 26f, UiKit.TextColor);
-        UiKit.Label(t, "Question", UiAnchor.Center, new Vector2(0f, 10f), new Vector2(360f, 26f), "Your progress is kept.", 17f, UiKit.HintColor);
+        var (panel, t) = MenuLook.Dialog(hud, "ExitBackGround", "ExitBox", Vector2.Zero, new Vector2(380f, 180f), MenuLook.OverlayDepth, "LEAVE THE GAME?");
+        UiKit.Label(t, "Question", UiAnchor.Center, new Vector2(0f, -12f), new Vector2(360f, 26f), "Your progress is kept.", 17f, UiKit.HintColor);
         var controls = MenuLook.Controls(hud, t, "ExitControls");
-        controls.Add(MenuLook.Button(t, hud, "Yes", UiAnchor.Center, new Vector2(-85f, 72f), new Vector2(150f, 48f), UiKit.MainButtonColor,
+        controls.Add(MenuLook.Button(t, hud, "Yes", UiAnchor.Center, new Vector2(-85f, 42f), new Vector2(150f, 48f), UiKit.MainButtonColor,
             "YES", 22f, null, MenuLook.OverlayDepth - 2f), () => main.HandleBtns("Yes"));
-        controls.Add(MenuLook.Button(t, hud, "No", UiAnchor.Center, new Vector2(85f, 72f), new Vector2(150f, 48f), UiKit.ButtonColor,
+        controls.Add(MenuLook.Button(t, hud, "No", UiAnchor.Center, new Vector2(85f, 42f), new Vector2(150f, 48f), UiKit.ButtonColor,
             "NO", 22f, null, MenuLook.OverlayDepth - 2f), () => main.HandleBtns("No"));
-        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>
+    /// The practice ranges: the flight range (Enter when it opens), the land range, and back to the menu, in one row
+    /// between the logo and Play, whose screen texts would draw over the panel.
+    /// </summary>
+    private static GameObject RangesPanel(HudParts hud, MainMenu main)
+    {
+        var (panel, t) = MenuLook.Dialog(hud, "RangesPanel", "RangesBox", new Vector2(0f, 5f), new Vector2(470f, 170f), MenuLook.OverlayDepth, "PRACTICE RANGES");
+        UiKit.Label(t, "Line", UiAnchor.Center, new Vector2(0f, -14f), new Vector2(450f, 22f), "Fly a plane or drive on land; nothing is scored.", 15f, UiKit.HintColor);
+        var controls = MenuLook.Controls(hud, t, "RangesControls");
+        void Go(string scene)
+        {
+            main.Play_ButtonClick_Sound();
+            SceneSwitch.Load(scene);
+        }
+        void Close()
+        {
+            main.Play_ButtonClick_Sound();
+            panel.SetActive(false);
+        }
+        var size = new Vector2(140f, 46f);
+        controls.Add(MenuLook.Button(t, hud, "FlightRangeButton", UiAnchor.Center, new Vector2(-152f, 30f), size, UiKit.MainButtonColor,
+            "FLIGHT RANGE", 16f, null, MenuLook.OverlayDepth - 2f), () => Go(GameScenes.FlightRange));
+        controls.Add(MenuLook.Button(t, hud, "LandRangeButton", UiAnchor.Center, new Vector2(0f, 30f), size, UiKit.MainButtonColor,
+            "LAND RANGE", 16f, null, MenuLook.OverlayDepth - 2f), () => Go(GameScenes.LandRange));
+        controls.Add(MenuLook.Button(t, hud, "RangesBackButton", UiAnchor.Center, new Vector2(152f, 30f), size, UiKit.ButtonColor,
+            "BACK", 16f, KeyBindings.Current.Hint(GameAction.Back), MenuLook.OverlayDepth - 2f), Close);
+        controls.Back = Close;
         return panel;
     }
 }

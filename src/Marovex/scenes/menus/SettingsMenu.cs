@@ -25,8 +25,8 @@ internal static class SettingsMenu
 
     private const float LeftColumn = -190f;
     private const float RightColumn = 190f;
-    private const float KeyRowTop = -130f;
-    private const float KeyRowStep = 19f;
+    private const float KeyRowTop = -134f;
+    private const float KeyRowStep = 18.5f;
 
     private static readonly Color SliderColor = new(0.35f, 0.78f, 0.92f);
     private static readonly Color FocusColor = new(1f, 0.86f, 0.35f, 0.9f);
@@ -35,7 +35,7 @@ internal static class SettingsMenu
     private static readonly string[] ActionNames =
     [
         "Turn left", "Turn right", "Ahead", "Astern", "Rise", "Dive", "Fire", "Periscope",
-        "Back / close", "Pause", "Confirm", "Previous item", "Next item", "Help", "Settings",
+        "Back / close", "Pause", "Confirm", "Previous item", "Next item", "Help", "Settings", "Ranges",
     ];
 
     /// <summary>The scene table's builder for "Settings".</summary>
@@ -61,8 +61,7 @@ internal static class SettingsMenu
 
         UiKit.Panel(t, "Backdrop", UiAnchor.Center, Vector2.Zero, new Vector2(4000f, 2400f), new Color(0f, 0f, 0f, 0.6f), BackdropDepth);
         UiKit.Panel(t, "Panel", UiAnchor.Center, new Vector2(0f, -6f), new Vector2(770f, 440f), UiKit.PanelColor, PanelDepth);
-        UiKit.Panel(t, "Header", UiAnchor.Center, new Vector2(0f, -204f), new Vector2(770f, 44f), UiKit.HeaderColor, PanelDepth - 0.1f);
-        UiKit.Label(t, "Title", UiAnchor.Center, new Vector2(0f, -204f), new Vector2(500f, 36f), "SETTINGS", 28f, UiKit.TextColor);
+        UiKit.TitleBar(t, "Header", new Vector2(0f, -204f), new Vector2(770f, 44f), UiKit.HeaderColor, "SETTINGS", 28f, UiKit.TextColor, PanelDepth - 0.1f);
         UiKit.Label(t, "AudioHeading", UiAnchor.Center, new Vector2(LeftColumn, -160f), new Vector2(340f, 20f), "SOUND", 16f, UiKit.TitleColor);
         UiKit.Label(t, "KeysHeading", UiAnchor.Center, new Vector2(RightColumn, -160f), new Vector2(340f, 20f), "KEYS", 16f, UiKit.TitleColor);
 
@@ -90,7 +89,7 @@ internal static class SettingsMenu
         {
             float y = KeyRowTop + a * KeyRowStep;
             UiKit.Label(t, "KeyName" + a, UiAnchor.Center, new Vector2(RightColumn - 88f, y), new Vector2(150f, 18f), ActionNames[a], 13f, UiKit.HintColor);
-            rows[a] = UiKit.Button(t, "Key" + (GameAction)a, UiAnchor.Center, new Vector2(RightColumn + 82f, y), new Vector2(170f, 18f),
+            rows[a] = UiKit.Button(t, "Key" + (GameAction)a, UiAnchor.Center, new Vector2(RightColumn + 82f, y), new Vector2(170f, 17f),
                 UiKit.ButtonColor, "", 13f, ControlDepth);
         }
         screen.KeyButtons = rows;

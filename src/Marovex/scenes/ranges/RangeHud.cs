@@ -52,8 +52,7 @@ internal static class RangeHud
             var panel = UiKit.Group(root, "CrashPanel");
             panel.AddComponent<HudLayer>().Hits = hud.Hits;
             UiKit.Panel(panel.Transform, "Panel", UiAnchor.Center, Vector2.Zero, new Vector2(380f, 170f), UiKit.PanelColor, -6f);
-            UiKit.Panel(panel.Transform, "Header", UiAnchor.Center, new Vector2(0f, -62f), new Vector2(380f, 46f), CrashColor, -7f);
-            UiKit.Label(panel.Transform, "Title", UiAnchor.Center, new Vector2(0f, -62f), new Vector2(360f, 40f), "CRASHED", 28f, UiKit.TextColor);
+            UiKit.TitleBar(panel.Transform, "Header", new Vector2(0f, -62f), new Vector2(380f, 46f), CrashColor, "CRASHED", 28f, UiKit.TextColor, -7f);
             UiKit.Label(panel.Transform, "Line", UiAnchor.Center, new Vector2(0f, -14f), new Vector2(360f, 24f), "The wreck is down; the range freezes.", 15f, UiKit.HintColor);
             var retry = UiKit.Button(panel.Transform, "RetryButton", UiAnchor.Center, new Vector2(-90f, 40f), new Vector2(160f, 46f),
                 UiKit.MainButtonColor, "FLY AGAIN  [" + keys.Hint(GameAction.Confirm) + "]", 15f, -8f);
