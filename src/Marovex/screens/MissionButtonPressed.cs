@@ -53,7 +53,7 @@ public sealed class MissionButtonPressed : Component
         Show(Entry(ObjectiveText, Constants.LevelCount), false);
         Show(GameStartObjectiveLayer, false);
         Show(HelpScreen2, false);
-        Show(JOyStick, !Constants.isGameZoom);
+        Show(JOyStick, true);
         Show(UpMovementButton, true);
         Show(DownMovementButton, true);
         Show(PauseButton, true);

@@ -37,8 +37,7 @@ public sealed class PauseOrGameOverLayerScript : Component
             case ResumeButton:
                 Event("ResumeButton");
                 GameObject.Find(Messages.GameControllerObject)?.SendMessage(Messages.GameResume);
-                // The periscope view steers by its slider; the joystick only belongs to the back view.
-                Show(JoyStick, !Constants.isGameZoom);
+                Show(JoyStick, true);
                 Show(MoveUpButton, true);
                 Show(MoveDownButton, true);
                 Show(PauseButton, true);

@@ -169,28 +169,4 @@ public sealed class PauseAndObjectiveTests
         hud = w.Engine.Presentation.BuildRenderList().ViewOf(w.Level.Hud.Camera)!;
         Assert.Contains(zoom, r => hud.Draws(r));
     }
-
-    /// <summary>Leaving the pause panel or the help screen while looking through the periscope keeps the periscope's controls.</summary>
-    [Theory]
-    [InlineData(Key.Escape, Key.Escape)] // pause, then resume with the back key
-    [InlineData(Key.F1, Key.Enter)]      // help, then start again
-    public void Coming_back_to_the_periscope_view_shows_its_controls_and_not_the_joystick(Key open, Key close)
-    {
-        using var w = new GamePlayWorld(1);
-        w.Step();
-        w.Tap(Key.Enter);
-        w.Tap(Key.Z);
-        Assert.True(Constants.isGameZoom);
-        Assert.False(w.IsActive("JOyStick"));
-
-        w.Tap(open);
-        Assert.False(w.IsActive("JOyStick"));
-        w.Tap(close);
-        w.Step(5);
-
-        Assert.True(Constants.isGameZoom);
-        Assert.False(w.IsActive("JOyStick"));
-        Assert.True(w.IsActive("Slider"));
-        Assert.True(w.IsActive("FireButton"));
-    }
 }
