@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Marovex.Platform.Core;
 
@@ -317,18 +318,43 @@ public sealed class GameObject
         if (now)
         {
             Runtime.OnObjectActivityChanged(this);
-            foreach (var child in Transform.Children.ToArray())
-            {
-                child.GameObject.RefreshHierarchyActivity();
-            }
+            RefreshChildren();
         }
         else
         {
-            foreach (var child in Transform.Children.ToArray())
-            {
-                child.GameObject.RefreshHierarchyActivity();
-            }
+            RefreshChildren();
             Runtime.OnObjectActivityChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// Passes the change on to the children as they were when it began (an OnEnable may reparent or add some), on a
+    /// pooled copy of the list: panels are shown and hidden all through play, and a fresh array each time is garbage.
+    /// </summary>
+    private void RefreshChildren()
+    {
+        var children = Transform.Children;
+        int n = children.Count;
+        if (n == 0)
+        {
+            return;
+        }
+        var snapshot = ArrayPool<Transform>.Shared.Rent(n);
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                snapshot[i] = children[i];
+            }
+            for (int i = 0; i < n; i++)
+            {
+                snapshot[i].GameObject.RefreshHierarchyActivity();
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            ArrayPool<Transform>.Shared.Return(snapshot);
         }
     }
 
