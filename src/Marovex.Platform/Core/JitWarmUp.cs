@@ -55,6 +55,17 @@ internal static class JitWarmUp
         }
     }
 
+    /// <summary>
+    /// Compiles one method now. PrepareMethod alone silently skips a method the runtime has not yet given an entry
+    /// point, such as a coroutine's body or many an interface method (an overlay's frame hooks, a backend's frame
+    /// start), which then compiled at its first call in play; asking for its address first gives it one.
+    /// </summary>
+    internal static void Prepare(MethodBase method)
+    {
+        _ = method.MethodHandle.GetFunctionPointer();
+        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+    }
+
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Runs only where code is compiled at run time, never in a trimmed build.")]
     private static void Compile(ConcurrentQueue<Type> types)
     {
@@ -77,7 +88,7 @@ internal static class JitWarmUp
                     }
                     try
                     {
-                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                        Prepare(method);
                     }
                     catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException or MissingMethodException)
                     {

@@ -7,8 +7,8 @@ namespace Marovex.state;
 
 /// <summary>
 /// The practice ranges' controller, on the "GameController" object. The back key or the menu button leaves for the
-/// main menu; a crash ("setBlast") brings up the crash panel, whose button (or the confirm key) flies again. Both
-/// start time again, since a crash freezes the game and nothing else would undo that.
+/// main menu; a crash ("setBlast") brings up the crash panel, a layer whose buttons (and keys) fly again or leave.
+/// Both start time again, since a crash freezes the game and nothing else would undo that.
 /// </summary>
 public sealed class RangeController : Component
 {
@@ -17,9 +17,6 @@ public sealed class RangeController : Component
     public Camera? hudCamera;
     public GameObject? menuButton;
     public GameObject? crashPanel;
-    public GameObject? retryButton;
-    public GameObject? panelMenuButton;
-    public bool isPlaneCrash;
 
     protected override void Start()
     {
@@ -32,20 +29,17 @@ public sealed class RangeController : Component
 
     public void setBlast()
     {
-        isPlaneCrash = true;
         crashPanel?.SetActive(true);
     }
 
     protected override void Update()
     {
-        var keys = KeyBindings.Current;
-        if (keys.IsDown(GameAction.Back) || Pressed(menuButton) || Pressed(panelMenuButton))
+        // Under the crash panel the back key is the panel's, like everything else.
+        var hits = hudCamera is null ? null : HudHitService.For(hudCamera);
+        bool back = hits is null ? KeyBindings.Current.IsDown(GameAction.Back) : hits.TakesInput(GameObject) && hits.TakeKey(GameAction.Back);
+        if (back || Pressed(menuButton))
         {
             GoToMainMenu();
-        }
-        else if (isPlaneCrash && (keys.IsDown(GameAction.Confirm) || Pressed(retryButton)))
-        {
-            Retry();
         }
     }
 

@@ -4,7 +4,7 @@ using Marovex.Platform.Core;
 
 namespace Marovex.Platform.Tests.Presentation;
 
-/// <summary>An RGBA picture, rows from the top, read from a PNG file (8-bit RGB or RGBA, not interlaced).</summary>
+/// <summary>An RGBA picture, rows from the top, read from and written to PNG files (8-bit RGB or RGBA, not interlaced).</summary>
 internal sealed class Picture(int width, int height, byte[] rgba)
 {
     public int Width { get; } = width;
@@ -87,6 +87,69 @@ internal sealed class Picture(int width, int height, byte[] rgba)
             (cur, prev) = (prev, cur);
         }
         return new Picture(width, height, rgba);
+    }
+
+    /// <summary>The RGBA bytes, rows from the top.</summary>
+    public ReadOnlySpan<byte> Rgba => rgba;
+
+    /// <summary>Writes the picture as an 8-bit RGB PNG (alpha dropped: screenshots are opaque).</summary>
+    public void WritePng(string path)
+    {
+        using var raw = new MemoryStream();
+        for (int y = 0; y < Height; y++)
+        {
+            raw.WriteByte(0);
+            for (int x = 0; x < Width; x++)
+            {
+                int i = (y * Width + x) * 4;
+                raw.Write(rgba, i, 3);
+            }
+        }
+        using var packed = new MemoryStream();
+        using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            raw.Position = 0;
+            raw.CopyTo(z);
+        }
+        using var file = File.Create(path);
+        file.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, Width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), Height);
+        header[8] = 8;
+        header[9] = 2;
+        Chunk(file, "IHDR", header);
+        Chunk(file, "IDAT", packed.ToArray());
+        Chunk(file, "IEND", []);
+    }
+
+    private static void Chunk(Stream s, string type, byte[] data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+        s.Write(word);
+        var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
+        s.Write(typeBytes);
+        s.Write(data);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc(typeBytes, data));
+        s.Write(word);
+    }
+
+    private static uint Crc(byte[] type, byte[] data)
+    {
+        uint c = 0xFFFFFFFFu;
+        foreach (var part in new[] { type, data })
+        {
+            foreach (byte b in part)
+            {
+                c ^= b;
+                for (int k = 0; k < 8; k++)
+                {
+                    c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+                }
+            }
+        }
+        return ~c;
     }
 
     private static int Paeth(int a, int b, int c)

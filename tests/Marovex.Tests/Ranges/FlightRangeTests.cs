@@ -66,6 +66,24 @@ public sealed class FlightRangeTests
     }
 
     [Theory]
+    [InlineData(new[] { Key.Escape })]
+    [InlineData(new[] { Key.Right, Key.Enter })]
+    [InlineData(new[] { Key.Down, Key.Enter })]
+    public void After_a_crash_the_panel_keys_reach_its_main_menu_button(Key[] keys)
+    {
+        using var w = new RangeWorld(GameScenes.FlightRange);
+        w.Play("take-off-turn-and-ditch.jsonl");
+        Assert.True(w.StepUntil(() => Time.TimeScale == 0f, 900) > 0);
+        foreach (var key in keys)
+        {
+            w.Tap(key);
+        }
+        w.Step();
+        Assert.Equal(GameScenes.MainMenuScene, w.Scene);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
     [InlineData("EnemyFighter1", 3)]
     [InlineData("OilTank2", 3)]
     [InlineData("Vehicle0", 5)]

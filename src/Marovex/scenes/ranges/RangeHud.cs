@@ -50,17 +50,22 @@ internal static class RangeHud
         if (crashes)
         {
             var panel = UiKit.Group(root, "CrashPanel");
-            panel.AddComponent<HudLayer>().Hits = hud.Hits;
+            var layer = panel.AddComponent<HudLayer>();
+            layer.Hits = hud.Hits;
             UiKit.Panel(panel.Transform, "Panel", UiAnchor.Center, Vector2.Zero, new Vector2(380f, 170f), UiKit.PanelColor, -6f);
             UiKit.TitleBar(panel.Transform, "Header", new Vector2(0f, -62f), new Vector2(380f, 46f), CrashColor, "CRASHED", 28f, UiKit.TextColor, -7f);
             UiKit.Label(panel.Transform, "Line", UiAnchor.Center, new Vector2(0f, -14f), new Vector2(360f, 24f), "The wreck is down; the range freezes.", 15f, UiKit.HintColor);
-            var retry = UiKit.Button(panel.Transform, "RetryButton", UiAnchor.Center, new Vector2(-90f, 40f), new Vector2(160f, 46f),
-                UiKit.MainButtonColor, "FLY AGAIN  [" + keys.Hint(GameAction.Confirm) + "]", 15f, -8f);
-            var panelMenu = UiKit.Button(panel.Transform, "PanelMenuButton", UiAnchor.Center, new Vector2(90f, 40f), new Vector2(160f, 46f),
-                UiKit.ButtonColor, "MAIN MENU  [" + keys.Hint(GameAction.Back) + "]", 15f, -8f);
+            // A layer's buttons: Enter flies again (the main button), Escape leaves, the arrows move between them.
+            var retry = UiKit.DialogButton(panel.Transform, hud.Hits, "RetryButton", UiAnchor.Center, new Vector2(-90f, 40f), new Vector2(160f, 46f),
+                UiKit.MainButtonColor, "FLY AGAIN", null, -8f);
+            var panelMenu = UiKit.DialogButton(panel.Transform, hud.Hits, "PanelMenuButton", UiAnchor.Center, new Vector2(90f, 40f), new Vector2(160f, 46f),
+                UiKit.ButtonColor, "MAIN MENU", keys.Hint(GameAction.Back), -8f);
+            retry.Button.TouchDown_Click_Event += _ => controller.Retry();
+            panelMenu.Button.TouchDown_Click_Event += _ => controller.GoToMainMenu();
+            layer.Buttons = [retry, panelMenu];
+            layer.MainButton = 0;
+            layer.BackButton = 1;
             controller.crashPanel = panel;
-            controller.retryButton = retry;
-            controller.panelMenuButton = panelMenu;
         }
         return new RangeHudParts(controller, status);
     }
