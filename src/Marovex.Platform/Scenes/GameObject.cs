@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Marovex.Platform.Core;
 
@@ -132,7 +131,7 @@ public sealed class GameObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -162,7 +161,7 @@ public sealed class GameObject
                     into.Add(t);
                 }
             }
-            foreach (var child in go.Transform.Children)
+            foreach (var child in go.Transform.ChildList)
             {
                 Collect(child.GameObject, into, includeInactive);
             }
@@ -318,43 +317,20 @@ public sealed class GameObject
         if (now)
         {
             Runtime.OnObjectActivityChanged(this);
-            RefreshChildren();
+            using var children = Transform.SnapshotChildren();
+            foreach (var child in children.Span)
+            {
+                child.GameObject.RefreshHierarchyActivity();
+            }
         }
         else
         {
-            RefreshChildren();
+            using var children = Transform.SnapshotChildren();
+            foreach (var child in children.Span)
+            {
+                child.GameObject.RefreshHierarchyActivity();
+            }
             Runtime.OnObjectActivityChanged(this);
-        }
-    }
-
-    /// <summary>
-    /// Passes the change on to the children as they were when it began (an OnEnable may reparent or add some), on a
-    /// pooled copy of the list: panels are shown and hidden all through play, and a fresh array each time is garbage.
-    /// </summary>
-    private void RefreshChildren()
-    {
-        var children = Transform.Children;
-        int n = children.Count;
-        if (n == 0)
-        {
-            return;
-        }
-        var snapshot = ArrayPool<Transform>.Shared.Rent(n);
-        try
-        {
-            for (int i = 0; i < n; i++)
-            {
-                snapshot[i] = children[i];
-            }
-            for (int i = 0; i < n; i++)
-            {
-                snapshot[i].GameObject.RefreshHierarchyActivity();
-            }
-        }
-        finally
-        {
-            Array.Clear(snapshot, 0, n);
-            ArrayPool<Transform>.Shared.Return(snapshot);
         }
     }
 
@@ -364,7 +340,8 @@ public sealed class GameObject
         {
             return;
         }
-        foreach (var child in Transform.Children.ToArray())
+        using var children = Transform.SnapshotChildren();
+        foreach (var child in children.Span)
         {
             child.GameObject.MarkInactiveForDestroy();
         }
@@ -390,7 +367,7 @@ public sealed class GameObject
     internal void GoLive()
     {
         Runtime!.Scenes.Register(this);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.GameObject.GoLiveRegisterOnly();
         }
@@ -401,7 +378,7 @@ public sealed class GameObject
     private void GoLiveRegisterOnly()
     {
         Runtime!.Scenes.Register(this);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.GameObject.GoLiveRegisterOnly();
         }
@@ -414,7 +391,8 @@ public sealed class GameObject
         {
             Runtime!.OnObjectActivityChanged(this);
         }
-        foreach (var child in Transform.Children.ToArray())
+        using var children = Transform.SnapshotChildren();
+        foreach (var child in children.Span)
         {
             child.GameObject.Wake(_activeInHierarchy);
         }

@@ -26,6 +26,12 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children as the list itself, so the engine's own loops take its allocation-free enumerator.</summary>
+    internal List<Transform> ChildList => _children;
+
+    /// <summary>The children as they are now, for loops whose calls may reparent them.</summary>
+    internal ChildSnapshot SnapshotChildren() => new(_children);
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];

@@ -190,8 +190,15 @@ public sealed class ChangeMissionScript : Component
 
     public void PanelAnim(GameObject? panel) => PanelPopIn.Show(panel);
 
-    /// <summary>A rewarded video watched to the end, whatever its placement: one more level, never past the last.</summary>
-    private void UnlockThisLevel() => levelsUnlocked = LevelProgress.UnlockOneMore(GameServices.Preferences);
+    /// <summary>
+    /// A rewarded video watched to the end, whatever its placement: one more level, never past the last. The unlock
+    /// panel has done its job then, so it closes rather than offering a video for a level that is already open.
+    /// </summary>
+    private void UnlockThisLevel()
+    {
+        levelsUnlocked = LevelProgress.UnlockOneMore(GameServices.Preferences);
+        PreviousLevelUnlockScreen?.SetActive(false);
+    }
 
     private void ShowLoading()
     {

@@ -1,5 +1,8 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Marovex.Platform.Input;
+using Marovex.Platform.Scenes;
+using Marovex.scenes.gameplay;
 using Marovex.Platform.Tests.Presentation;
 using Marovex.state;
 using Marovex.weapons;
@@ -91,9 +94,13 @@ public sealed class ReferenceScreenshotTests
                 w.StepUntil(() => MissileInFlight(w), 1800, "the pilot's first shot");
                 break;
             case "explosion":
-                w.Autoplay();
-                w.StepUntil(() => Destroyed(w) > 0, 2400, "the first target destroyed");
-                w.Step(6);
+                // A blast out on the sea ahead of the back view, an eighth of a second in: fireball, flames, debris, the first smoke.
+                w.Step(2);
+                w.Tap(Key.Enter);
+                w.Step(30);
+                var sub = w.Engine.Scenes.FindActive(Messages.PlayerPlaneObject)!.Transform;
+                GameObject.Instantiate(WeaponsRig.BuildExplosion(), sub.Position + sub.Forward * 45f + new Vector3(0f, 3f, 0f), Quaternion.Identity);
+                w.Step(8);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(view), view, "no such view");
@@ -103,9 +110,6 @@ public sealed class ReferenceScreenshotTests
 
     private static bool MissileInFlight(GameWindow w) =>
         w.Engine.Scenes.Objects.Any(o => o.ActiveInHierarchy && o.GetComponent<MissileTrajectory>() is not null);
-
-    private static int Destroyed(GameWindow w) =>
-        w.Engine.Scenes.FindActive(Messages.GameControllerObject)?.GetComponent<GameController>()?.NoOfObjectsDestroyed ?? 0;
 
     /// <summary>Pixels off by more than the tolerance in any channel, and a picture of them: red where they are, the reference dimmed elsewhere.</summary>
     private static (int Differing, Picture Diff) Compare(Picture expected, Picture actual)

@@ -71,10 +71,18 @@ public sealed class RewardedUnlockTests
 
         Assert.False(ads.IsCoveringScreen);
         Assert.Equal(unlockedAfter, w.Preferences.GetInt(Constants.PLAYER_PREF_LEVELS_UNLOCKED));
-        // The Escape that closed the video was the advert's alone: the unlock panel beneath is still open.
-        Assert.True(w.IsActive("UnlockPanel"));
-        w.Tap(Key.Escape);
-        Assert.False(w.IsActive("UnlockPanel"));
+        if (watchToTheEnd)
+        {
+            // The reward closed the unlock panel: the player is back on the carousel with the level open.
+            Assert.False(w.IsActive("UnlockPanel"));
+        }
+        else
+        {
+            // The Escape that closed the video was the advert's alone: the unlock panel beneath is still open.
+            Assert.True(w.IsActive("UnlockPanel"));
+            w.Tap(Key.Escape);
+            Assert.False(w.IsActive("UnlockPanel"));
+        }
         Assert.Equal(watchToTheEnd ? ChangeMissionScript.SelectLabel : ChangeMissionScript.WatchVideoLabel,
             w.Object("SelectButton").GetComponent<Marovex.Platform.Ui.UiText>()!.Text);
     }

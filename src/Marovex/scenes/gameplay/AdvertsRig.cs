@@ -21,6 +21,11 @@ internal static class AdvertsRig
     private const float CardDepth = -7f;
     private static readonly Vector2 CardSize = new(150f, 180f);
     private const float CardOffsetX = 316f;
+    // Where the card is 150 pixels wide (800x600 and smaller windows) its text is drawn at the 12-pixel floor: about
+    // 23 lower-case or 17 capital characters fit across it with a margin.
+    public const int LineRowChars = 23;
+    public const int TitleRowChars = 17;
+    private const float RowSpacing = 15f;
     // The review layer opens over the win layer, whose buttons sit at -9: everything of it is nearer, yet in front of
     // the HUD camera's near plane (-9.9).
     private const float ReviewDepth = -8.3f;
@@ -94,12 +99,23 @@ internal static class AdvertsRig
         UiKit.Panel(t, "Card", UiAnchor.Center, new Vector2(x, 0f), CardSize, CardColor, CardDepth);
         UiKit.Panel(t, "Badge", UiAnchor.Center, new Vector2(x - 62f, -74f), new Vector2(34f, 18f), BadgeColor, CardDepth - 0.5f);
         UiKit.Label(t, "BadgeText", UiAnchor.Center, new Vector2(x - 62f, -74f), new Vector2(34f, 18f), "AD", 12f, UiKit.PanelColor);
-        UiKit.Label(t, "Title", UiAnchor.Center, new Vector2(x, -44f), new Vector2(140f, 36f), card.Title, 13f, UiKit.TitleColor);
+        Rows(t, "Title", x, -44f, card.Title, TitleRowChars, 13f, UiKit.TitleColor);
         for (int i = 0; i < card.Lines.Count; i++)
         {
-            UiKit.Label(t, "Line", UiAnchor.Center, new Vector2(x, 2f + i * 40f), new Vector2(140f, 36f), card.Lines[i], 9.5f, UiKit.TextColor);
+            Rows(t, "Line", x, 2f + i * 40f, card.Lines[i], LineRowChars, 9.5f, UiKit.TextColor);
         }
         group.SetActive(false);
         return group;
+    }
+
+    /// <summary>One text of a card as rows centred on <paramref name="y"/>, so it stays inside the card at any window size.</summary>
+    private static void Rows(Transform parent, string name, float x, float y, string text, int maxChars, float fontSize, Color color)
+    {
+        var rows = TextRows.Split(text, maxChars);
+        for (int r = 0; r < rows.Count; r++)
+        {
+            float rowY = y + (r - (rows.Count - 1) * 0.5f) * RowSpacing;
+            UiKit.Label(parent, name, UiAnchor.Center, new Vector2(x, rowY), new Vector2(CardSize.X - 10f, RowSpacing), rows[r], fontSize, color);
+        }
     }
 }

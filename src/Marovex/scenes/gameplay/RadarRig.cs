@@ -73,7 +73,7 @@ internal static class RadarRig
         {
             foreach (var unit in targets.Units)
             {
-                blips.Add(Blip(unit, blipHeight, unit.Tag == Tags.Heli ? HeliBlip : ShipBlip));
+                blips.Add(unit.Tag == Tags.Heli ? Blip(unit, blipHeight, HeliBlip, BlipShape.Diamond) : Blip(unit, blipHeight, ShipBlip, BlipShape.Dot));
                 if (unit.Tag == Tags.NavyShip)
                 {
                     Antenna(unit);
@@ -84,23 +84,45 @@ internal static class RadarRig
         {
             foreach (var chaser in enemies.Chasers)
             {
-                blips.Add(Blip(chaser, blipHeight, ChaserBlip));
+                blips.Add(Blip(chaser, blipHeight, ChaserBlip, BlipShape.Triangle));
             }
         }
         return new RadarParts(camera, scope, sweep, blips);
     }
 
-    /// <summary>A dot over the unit with an arrow ("planeId") that turns with its heading.</summary>
-    private static RadarController Blip(GameObject unit, float height, Color color)
+    /// <summary>
+    /// Blips differ in shape as well as colour, so a player who cannot tell red from green still tells a ship (dot)
+    /// from a helicopter (diamond) from a chaser coming for the submarine (triangle).
+    /// </summary>
+    private enum BlipShape
+    {
+        Dot,
+        Diamond,
+        Triangle,
+    }
+
+    /// <summary>A mark over the unit with an arrow ("planeId") that turns with its heading.</summary>
+    private static RadarController Blip(GameObject unit, float height, Color color, BlipShape shape)
     {
         var blip = new GameObject("Blip_" + unit.Name) { Layer = GameLayers.Radar };
         blip.Transform.Position = new Vector3(unit.Transform.Position.X, height, unit.Transform.Position.Z);
         // Local z up: the arrow's turn about it follows the unit's yaw.
         blip.Transform.Rotation = Rotations.Euler(-90f, 0f, 0f);
-        ModelParts.Part(blip, Mesh.Sphere, Vector3.Zero, new Vector3(26f, 26f, 1f), color, unlit: true);
+        switch (shape)
+        {
+            case BlipShape.Diamond:
+                ModelParts.Part(blip, Mesh.Box, Vector3.Zero, new Vector3(46f, 46f, 1f), color, new Vector3(0f, 0f, 45f), unlit: true);
+                break;
+            case BlipShape.Triangle:
+                ModelParts.Part(blip, Mesh.Cone, new Vector3(0f, 4f, 0f), new Vector3(70f, 64f, 1f), color, unlit: true);
+                break;
+            default:
+                ModelParts.Part(blip, Mesh.Sphere, Vector3.Zero, new Vector3(56f, 56f, 1f), color, unlit: true);
+                break;
+        }
         var arrow = new GameObject(Messages.PlaneIdObject) { Layer = GameLayers.Radar };
         arrow.Transform.SetParent(blip.Transform, false);
-        ModelParts.Part(arrow, Mesh.Cone, new Vector3(0f, -26f, 0f), new Vector3(18f, 22f, 1f), color, new Vector3(0f, 0f, 180f), unlit: true);
+        ModelParts.Part(arrow, Mesh.Cone, new Vector3(0f, -52f, 0f), new Vector3(30f, 36f, 1f), color, new Vector3(0f, 0f, 180f), unlit: true);
         var controller = blip.AddComponent<RadarController>();
         controller.AircraftModel = unit;
         return controller;

@@ -32,6 +32,13 @@ internal static class WeaponsRig
         var fireButton = BuildFireButton(hud);
         var explosion = BuildExplosion();
         var missile = BuildMissile(explosion);
+        // An explosion lives 4 s and the launcher fires every 2 s, so play's first two overlap. Two set off far below
+        // the sea in the level's first frames rent the particle stores those will use and give them back: the first
+        // hits in play then reuse them instead of creating the pool and its stores mid-fight.
+        for (int i = 0; i < 2; i++)
+        {
+            GameObject.Destroy(GameObject.Instantiate(explosion, EnemiesRig.WarmUpPosition, Quaternion.Identity), EnemiesRig.WarmUpSeconds);
+        }
 
         var launcherObject = new GameObject("MissileLauncher") { Layer = sub.Body.Layer };
         launcherObject.Transform.SetParent(sub.Body.Transform, false);
@@ -102,22 +109,40 @@ internal static class WeaponsRig
     private static GameObject HudPart(GameObject parent, Mesh mesh, Vector3 position, Vector3 scale, Color color, Vector3? euler) =>
         ModelParts.Part(parent, mesh, position, scale, color, euler, unlit: true);
 
-    /// <summary>A fireball, flames and a smoke cloud; it removes itself if nothing else does.</summary>
+    /// <summary>
+    /// A white flash, a fireball, flames, debris thrown up and falling back, and a smoke cloud that billows and thins;
+    /// each fades on its own, and the whole removes itself if nothing else does.
+    /// </summary>
     internal static GameObject BuildExplosion()
     {
         var root = GameObject.CreateTemplate("Explosion");
         root.AddComponent<TimedLifetime>().seconds = 4f;
-        var flash = GameObject.CreateTemplate("Fireball");
-        flash.Transform.SetParent(root.Transform, false);
-        flash.AddComponent<MeshRenderer>().Mesh = Mesh.Sphere;
-        flash.GetComponent<MeshRenderer>()!.Material = new Material { Color = new Color(1f, 0.75f, 0.3f), Unlit = true };
-        flash.AddComponent<ExplosionFlash>();
+        Ball(root, "Flash", new Color(1f, 0.97f, 0.85f), 0.18f, 10f, 38f);
+        Ball(root, "Fireball", new Color(1f, 0.75f, 0.3f), 0.8f, 4f, 22f);
         Burst(root, "Flames", new Color(1f, 0.55f, 0.12f), speed: 22f, lifetime: 0.9f, size: 7f, rate: 260f);
-        Burst(root, "Smoke", new Color(0.2f, 0.2f, 0.22f, 0.8f), speed: 7f, lifetime: 2.6f, size: 12f, rate: 90f);
+        var debris = Burst(root, "Debris", new Color(0.12f, 0.1f, 0.09f), speed: 30f, lifetime: 1.8f, size: 1.1f, rate: 160f);
+        debris.GravityModifier = 1.6f;
+        debris.Duration = 0.15f;
+        debris.ConeAngle = 55f;
+        var smoke = Burst(root, "Smoke", new Color(0.3f, 0.29f, 0.28f, 0.5f), speed: 7f, lifetime: 2.6f, size: 10f, rate: 90f);
+        smoke.EndSizeFactor = 2.2f;
         return root;
     }
 
-    private static void Burst(GameObject root, string name, Color color, float speed, float lifetime, float size, float rate)
+    private static void Ball(GameObject root, string name, Color color, float duration, float from, float to)
+    {
+        var go = GameObject.CreateTemplate(name);
+        go.Transform.SetParent(root.Transform, false);
+        go.AddComponent<MeshRenderer>().Mesh = Mesh.Sphere;
+        go.GetComponent<MeshRenderer>()!.Material = new Material { Color = color, Unlit = true };
+        var ball = go.AddComponent<ExplosionFlash>();
+        ball.color = color;
+        ball.duration = duration;
+        ball.startSize = from;
+        ball.endSize = to;
+    }
+
+    private static ParticleSystem Burst(GameObject root, string name, Color color, float speed, float lifetime, float size, float rate)
     {
         var go = GameObject.CreateTemplate(name);
         go.Transform.SetParent(root.Transform, false);
@@ -129,6 +154,7 @@ internal static class WeaponsRig
         ps.EmissionRate = rate;
         ps.Loop = false;
         ps.PlayOnAwake = true;
+        return ps;
     }
 
     internal static GameObject BuildMissile(GameObject explosion)

@@ -23,6 +23,7 @@ internal static class TargetModels
     private static readonly Color Wood = new(0.5f, 0.32f, 0.16f);
     private static readonly Color DarkWood = new(0.36f, 0.22f, 0.1f);
     private static readonly Color Olive = new(0.3f, 0.36f, 0.22f);
+    private static readonly Color Foam = new(0.92f, 0.96f, 0.98f, 0.55f);
 
     public static void Build(GameObject root, UnitKind kind)
     {
@@ -50,6 +51,7 @@ internal static class TargetModels
         Part(root, Mesh.Cylinder, new(0f, 5f, 16f), new(4f, 1.6f, 4f), DarkGrey);
         Part(root, Mesh.Cylinder, new(0f, 5.6f, 19.5f), new(0.7f, 6f, 0.7f), DarkGrey, new(90f, 0f, 0f));
         Part(root, Mesh.Cylinder, new(0f, 5f, -22f), new(3.2f, 1.4f, 3.2f), DarkGrey);
+        Wake(root, 12f, 56f, 33f);
         Collider(root, new(0f, 6f, 1f), new(12f, 17f, 62f));
     }
 
@@ -63,6 +65,7 @@ internal static class TargetModels
         Part(root, Mesh.Cylinder, new(0f, 9f, -2f), new(0.4f, 12f, 0.4f), DarkGrey);
         Part(root, Mesh.Cylinder, new(0f, 6f, -6f), new(0.3f, 9f, 0.3f), DarkGrey, new(-60f, 0f, 0f));
         Part(root, Mesh.Box, new(0f, 3.6f, -7f), new(4f, 0.8f, 4f), Orange);
+        Wake(root, 7f, 22f, 14f);
         Collider(root, new(0f, 5f, 0.5f), new(7.5f, 13f, 26f));
     }
 
@@ -76,6 +79,7 @@ internal static class TargetModels
         Part(root, Mesh.Box, new(0f, 4.4f, 4.6f), new(4.4f, 1.2f, 0.2f), Glass);
         Part(root, Mesh.Sphere, new(0f, 6.2f, 1f), new(1f, 1f, 1f), new(0.2f, 0.45f, 1f), unlit: true);
         Part(root, Mesh.Box, new(0f, 2.4f, -7f), new(7.2f, 0.5f, 1.2f), White);
+        Wake(root, 7f, 18f, 11.5f);
         Collider(root, new(0f, 3f, 0.5f), new(9f, 7f, 21f));
     }
 
@@ -88,6 +92,7 @@ internal static class TargetModels
         Part(root, Mesh.Box, new(0f, 1.4f, -2.5f), new(4.2f, 0.3f, 0.9f), DarkWood);
         Part(root, Mesh.Cylinder, new(0f, 4.5f, 1f), new(0.25f, 7f, 0.25f), DarkWood);
         Part(root, Mesh.Box, new(0f, 5f, -0.6f), new(0.1f, 5f, 3f), new(0.9f, 0.86f, 0.72f));
+        Wake(root, 4.6f, 11f, 7.5f);
         Collider(root, new(0f, 2.5f, 0.5f), new(5f, 6f, 14f));
     }
 
@@ -101,6 +106,7 @@ internal static class TargetModels
         Part(root, Mesh.Box, new(0f, 5.9f, -4f), new(4.5f, 1.8f, 7f), White);
         Part(root, Mesh.Box, new(0f, 6f, -0.6f), new(4f, 0.9f, 0.2f), Glass);
         Part(root, Mesh.Cylinder, new(0f, 12f, 2f), new(0.35f, 14f, 0.35f), new(0.75f, 0.75f, 0.78f));
+        Wake(root, 8f, 28f, 19f);
         Collider(root, new(0f, 5f, 1f), new(8.5f, 14f, 33f));
     }
 
@@ -121,6 +127,18 @@ internal static class TargetModels
         tailSpin.axis = Vector3.UnitX;
         tailSpin.degreesPerSecond = 1400f;
         Collider(root, new(0f, 0.5f, -3f), new(6f, 7f, 22f));
+    }
+
+    /// <summary>
+    /// White water where the hull cuts the sea: a spray of foam at the bow and a V of wake spreading astern, lying just
+    /// over the surface (the swell lifts the surface a little).
+    /// </summary>
+    private static void Wake(GameObject root, float beam, float length, float bow)
+    {
+        float stern = -length / 2f;
+        Part(root, Mesh.Wedge, new(0f, 0.3f, stern - length * 0.75f), new(beam * 2.6f, 0.02f, length * 1.5f), Foam);
+        Part(root, Mesh.Sphere, new(0f, 0.3f, bow - 1f), new(beam * 1.15f, 0.05f, beam * 0.9f), Foam);
+        Part(root, Mesh.Box, new(0f, 0.3f, 0f), new(beam * 1.12f, 0.02f, length * 0.98f), Foam.WithAlpha(0.35f));
     }
 
     private static GameObject Part(GameObject parent, Mesh mesh, Vector3 position, Vector3 scale, Color color, Vector3? euler = null, bool unlit = false) =>
