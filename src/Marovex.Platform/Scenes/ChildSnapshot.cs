@@ -8,6 +8,9 @@ namespace Marovex.Platform.Scenes;
 /// </summary>
 internal ref struct ChildSnapshot
 {
+    // Not the shared pool, which keeps arrays per processor and misses when the main thread moves between them.
+    private static readonly ArrayPool<Transform> Pool = ArrayPool<Transform>.Create();
+
     private readonly Transform[]? _rented;
 
     public ChildSnapshot(List<Transform> children)
@@ -15,7 +18,7 @@ internal ref struct ChildSnapshot
         Count = children.Count;
         if (Count > 0)
         {
-            _rented = ArrayPool<Transform>.Shared.Rent(Count);
+            _rented = Pool.Rent(Count);
             children.CopyTo(_rented);
         }
     }
@@ -29,7 +32,7 @@ internal ref struct ChildSnapshot
         if (_rented is not null)
         {
             // Cleared: a pooled array must not keep dead objects reachable.
-            ArrayPool<Transform>.Shared.Return(_rented, clearArray: true);
+            Pool.Return(_rented, clearArray: true);
         }
     }
 }
