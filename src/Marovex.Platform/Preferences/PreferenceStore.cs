@@ -157,7 +157,9 @@ public sealed partial class PreferenceStore : IDisposable
             _writing = true;
             _idle.Reset();
         }
-        ThreadPool.UnsafeQueueUserWorkItem(static store => store.WritePending(), this, preferLocal: false);
+        // A thread of its own, not the thread pool: the pool's first use builds its queues on the calling thread,
+        // a burst of garbage in the middle of play whose size depends on which thread got there first.
+        new Thread(WritePending) { IsBackground = true, Name = "Preferences writer" }.Start();
     }
 
     /// <summary>Waits until every change handed to the writer is on the disk (or failed to get there).</summary>

@@ -34,7 +34,18 @@ public sealed class Animation : Component
         _clips.Add(clip);
     }
 
-    public AnimationClip? GetClip(string clipName) => _clips.Find(c => c.Name == clipName);
+    public AnimationClip? GetClip(string clipName)
+    {
+        // A plain loop: a lambda over the name would be a fresh closure at every Play.
+        foreach (var clip in _clips)
+        {
+            if (clip.Name == clipName)
+            {
+                return clip;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Starts <paramref name="clipName"/> from its beginning; false when there is no such clip.</summary>
     public bool Play(string clipName)

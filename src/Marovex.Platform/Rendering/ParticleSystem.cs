@@ -25,6 +25,10 @@ public sealed class ParticleSystem : Component
     internal int RegistryIndex = -1;
     private const uint Seed = 0x5EED;
 
+    // The engine's own pool, not the shared one: that one keeps arrays per processor, so a main thread that moves
+    // between processors would miss its own returned stores and rent new ones.
+    private static readonly ArrayPool<Particle> Stores = ArrayPool<Particle>.Create();
+
     private Particle[] _particles = [];
     // A rented store can be longer than asked for; this is how much of it the system may use.
     private int _capacity;
@@ -213,7 +217,7 @@ public sealed class ParticleSystem : Component
         if (_capacity < count)
         {
             int size = Math.Min(Math.Max(count, _capacity * 2), max);
-            var store = ArrayPool<Particle>.Shared.Rent(size);
+            var store = Stores.Rent(size);
             _particles.AsSpan(0, _alive).CopyTo(store);
             Release();
             _particles = store;
@@ -225,7 +229,7 @@ public sealed class ParticleSystem : Component
     {
         if (_particles.Length > 0)
         {
-            ArrayPool<Particle>.Shared.Return(_particles);
+            Stores.Return(_particles);
         }
         _particles = [];
         _capacity = 0;

@@ -131,7 +131,7 @@ public sealed class GameObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -161,7 +161,7 @@ public sealed class GameObject
                     into.Add(t);
                 }
             }
-            foreach (var child in go.Transform.Children)
+            foreach (var child in go.Transform.ChildList)
             {
                 Collect(child.GameObject, into, includeInactive);
             }
@@ -317,14 +317,16 @@ public sealed class GameObject
         if (now)
         {
             Runtime.OnObjectActivityChanged(this);
-            foreach (var child in Transform.Children.ToArray())
+            using var children = Transform.SnapshotChildren();
+            foreach (var child in children.Span)
             {
                 child.GameObject.RefreshHierarchyActivity();
             }
         }
         else
         {
-            foreach (var child in Transform.Children.ToArray())
+            using var children = Transform.SnapshotChildren();
+            foreach (var child in children.Span)
             {
                 child.GameObject.RefreshHierarchyActivity();
             }
@@ -338,7 +340,8 @@ public sealed class GameObject
         {
             return;
         }
-        foreach (var child in Transform.Children.ToArray())
+        using var children = Transform.SnapshotChildren();
+        foreach (var child in children.Span)
         {
             child.GameObject.MarkInactiveForDestroy();
         }
@@ -364,7 +367,7 @@ public sealed class GameObject
     internal void GoLive()
     {
         Runtime!.Scenes.Register(this);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.GameObject.GoLiveRegisterOnly();
         }
@@ -375,7 +378,7 @@ public sealed class GameObject
     private void GoLiveRegisterOnly()
     {
         Runtime!.Scenes.Register(this);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.GameObject.GoLiveRegisterOnly();
         }
@@ -388,7 +391,8 @@ public sealed class GameObject
         {
             Runtime!.OnObjectActivityChanged(this);
         }
-        foreach (var child in Transform.Children.ToArray())
+        using var children = Transform.SnapshotChildren();
+        foreach (var child in children.Span)
         {
             child.GameObject.Wake(_activeInHierarchy);
         }

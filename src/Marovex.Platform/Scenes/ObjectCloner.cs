@@ -73,8 +73,10 @@ internal static class ObjectCloner
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;
-        foreach (var c in source.Components)
+        var components = source.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.Destroyed)
             {
                 continue;
@@ -84,7 +86,7 @@ internal static class ObjectCloner
             copy.AddClonedComponent(cc);
             map.Add(c, cc);
         }
-        foreach (var child in source.Transform.Children)
+        foreach (var child in source.Transform.ChildList)
         {
             var childCopy = CopyTree(engine, child.GameObject, map);
             childCopy.Transform.SetParent(copy.Transform, false);

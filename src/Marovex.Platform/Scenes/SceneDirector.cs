@@ -222,9 +222,12 @@ public sealed class SceneDirector
 
     private void FinishDestroy(GameObject go)
     {
-        foreach (var child in go.Transform.Children.ToArray())
+        using (var children = go.Transform.SnapshotChildren())
         {
-            FinishDestroy(child.GameObject);
+            foreach (var child in children.Span)
+            {
+                FinishDestroy(child.GameObject);
+            }
         }
         // Index loop: an OnDestroy may still add a component to its dying object, which then dies with it.
         var components = go.Components;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
 
@@ -24,6 +23,12 @@ public sealed class LightningScript : Component
     private bool LightningStatus;
 #pragma warning restore IDE0052, CS0414, CS0169
 
+    private const double PhaseTolerance = 1e-6;
+
+    // The flicker phase under way (even: light on), -1 between strikes, and when that phase ends in scene time.
+    private int _phase = -1;
+    private double _phaseEnds;
+
     // Seeded so a recorded or headless run flickers alike every time.
     private readonly Random _random = new(1979);
 
@@ -38,17 +43,36 @@ public sealed class LightningScript : Component
     public void RepeatingFunction()
     {
         GameObject.Find(Messages.LightningObject)?.SendMessage(Messages.PlayLightningSound);
-        StartCoroutine(Flash());
+        _phase = 0;
+        BeginPhase();
     }
 
-    private IEnumerator Flash()
+    // The flicker is stepped here rather than in a routine: a routine and its waits are fresh objects every strike,
+    // garbage in the middle of play.
+    protected override void Update()
     {
-        for (int phase = 0; phase < LongestPhases.Length; phase++)
+        while (_phase >= 0 && Time.SceneTime + PhaseTolerance >= _phaseEnds)
         {
-            EffectLight?.SetActive(phase % 2 == 0);
-            yield return new WaitForSeconds(Wait(ShortestPhase, LongestPhases[phase]));
+            _phase++;
+            if (_phase < LongestPhases.Length)
+            {
+                BeginPhase();
+            }
+            else
+            {
+                _phase = -1;
+                EffectLight?.SetActive(false);
+            }
         }
-        EffectLight?.SetActive(false);
+    }
+
+    // A switched-off storm drops the flicker it was in, as a routine would end with its object.
+    protected override void OnDisable() => _phase = -1;
+
+    private void BeginPhase()
+    {
+        EffectLight?.SetActive(_phase % 2 == 0);
+        _phaseEnds = Time.SceneTime + Wait(ShortestPhase, LongestPhases[_phase]);
     }
 
     private float Uniform(float min, float max) => min + (max - min) * (_random.Next(0, 1_000_001) / 1_000_000f);

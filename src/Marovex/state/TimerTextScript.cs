@@ -24,6 +24,9 @@ public sealed class TimerTextScript : Component
 #pragma warning restore IDE0051, CS0169
     private int _shown = int.MinValue;
 
+    // Every second's text is made while the level loads, not one new string a second during play.
+    protected override void Awake() => SecondsText.Warm();
+
     protected override void Start() => Timing = Constants.TimeForWave;
 
     protected override void Update()
@@ -53,6 +56,20 @@ public sealed class TimerTextScript : Component
     {
         private const int Lowest = -64;
         private static readonly string?[] Cache = new string?[2048];
+        private static bool _warm;
+
+        public static void Warm()
+        {
+            if (_warm)
+            {
+                return;
+            }
+            for (int slot = 0; slot < Cache.Length; slot++)
+            {
+                Cache[slot] ??= (slot + Lowest).ToString(CultureInfo.InvariantCulture);
+            }
+            _warm = true;
+        }
 
         public static string Of(int seconds)
         {

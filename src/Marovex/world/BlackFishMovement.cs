@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
 using Marovex.Platform.Tweening;
@@ -32,7 +31,6 @@ public sealed class BlackFishMovement : Component
     }
 
     // Compiled optimised at its first call: the runtime never stops play to recompile it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void FixedUpdate()
     {
         timing += Time.DeltaTime;

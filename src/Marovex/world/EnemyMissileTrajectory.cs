@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Marovex.Platform.Core;
 using Marovex.Platform.Physics;
 using Marovex.Platform.Scenes;
@@ -41,7 +40,6 @@ public sealed class EnemyMissileTrajectory : Component
     }
 
     // Compiled optimised at its first call: the runtime never stops play to recompile it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (Target is { IsDestroyed: false } target)

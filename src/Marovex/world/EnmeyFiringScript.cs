@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marovex.Platform.Physics;
 using Marovex.Platform.Scenes;
 
@@ -29,7 +28,6 @@ public sealed class EnmeyFiringScript : Component
     }
 
     // Compiled optimised at its first call: the runtime never stops play to recompile it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (!StartFiring || missile is null || EnemyFireTimer is null || !EnemyFireTimer.Toggle())

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
 
@@ -18,7 +17,6 @@ public sealed class FishMovementScript : Component
     }
 
     // Compiled optimised at its first call: the runtime never stops play to recompile it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void FixedUpdate() => timing += Time.DeltaTime;
 
     /// <summary>Answers the tween service's call by name; an ordinary fish does not change course.</summary>

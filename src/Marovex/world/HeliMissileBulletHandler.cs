@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Marovex.Platform.Core;
 using Marovex.Platform.Physics;
 using Marovex.Platform.Scenes;
@@ -32,7 +31,6 @@ public sealed class HeliMissileBulletHandler : Component
     }
 
     // Compiled optimised at its first call: the runtime never stops play to recompile it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         // A paused or finished level holds its bullets where they are.

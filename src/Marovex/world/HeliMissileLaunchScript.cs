@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marovex.Platform.Scenes;
 
 namespace Marovex.world;
@@ -29,7 +28,6 @@ public sealed class HeliMissileLaunchScript : Component
     }
 
     // Compiled optimised at its first call: the runtime never stops play to recompile it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (isfireActive && SniperFireTimer is not null && SniperFireTimer.Toggle())

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
 using Marovex.state;
@@ -26,7 +25,6 @@ public sealed class MineCollisionScript : Component
     }
 
     // Compiled optimised at its first call: the runtime never stops play to recompile it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         timing += Time.DeltaTime;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
 using Marovex.state;
@@ -20,7 +19,6 @@ public sealed class RadarController : Component
         AircraftIdSprite = Transform.Find(Messages.PlaneIdObject)?.GameObject ?? GameObject.Find(Messages.PlaneIdObject);
 
     // Compiled optimised at its first call: the runtime never stops play to recompile it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (AircraftModel is null)

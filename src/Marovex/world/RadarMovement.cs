@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marovex.Platform.Scenes;
 
 namespace Marovex.world;
@@ -15,7 +14,6 @@ public sealed class RadarMovement : Component
     public bool clock;
 
     // Compiled optimised at its first call: the runtime never stops play to recompile it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (clock)

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marovex.Platform.Scenes;
 using Marovex.state;
 
@@ -10,7 +9,6 @@ public sealed class RadarRotationScript : Component
     public const float DegreesPerFrame = -3f;
 
     // Compiled optimised at its first call: the runtime never stops play to recompile it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (Constants.isGamePaused || Constants.IsLevelCompleted || Constants.isGameOver)

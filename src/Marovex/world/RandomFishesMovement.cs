@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
 
@@ -33,7 +32,6 @@ public sealed class RandomFishesMovement : Component
     }
 
     // Compiled optimised at its first call: the runtime never stops play to recompile it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         bool deep = Transform.Position.Y < LifeDepth;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marovex.Platform.Scenes;
 
 namespace Marovex.world;
@@ -21,7 +20,6 @@ public sealed class ShipsFiringScript : Component
     protected override void Awake() => _launcher = GetComponent<HeliMissileLaunchScript>();
 
     // Compiled optimised at its first call: the runtime never stops play to recompile it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (_launcher is null)

@@ -123,6 +123,36 @@ public sealed class ParticleAndAnimationTests
     }
 
     [Fact]
+    public void AClipReplayedOnANestedTargetReachesItAndMakesNoGarbage()
+    {
+        Animation anim = null!;
+        Transform letter = null!;
+        using var w = new TestWorld(_ =>
+        {
+            var title = new GameObject("Title");
+            var word = new GameObject("Word");
+            word.Transform.SetParent(title.Transform);
+            letter = new GameObject("L1").Transform;
+            letter.SetParent(word.Transform);
+            anim = title.AddComponent<Animation>();
+            anim.AddClip(new AnimationClip("Shine", 0.5f)
+                .AddScaleKey(0f, Vector3.One, "Word/L1")
+                .AddScaleKey(0.5f, new Vector3(2f, 2f, 2f), "Word/L1"));
+        });
+        anim.Play("Shine");
+        w.Step(60);
+        Assert.Equal(2f, letter.LocalScale.X, 3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            anim.Play("Shine");
+            w.Step(40);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2f, letter.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void ALoopingClipWrapsAndFiresItsEventOncePerPass()
     {
         (Animation Anim, Listener Listener, Transform Flag) a = (null!, null!, null!);

@@ -131,6 +131,83 @@ public sealed class LifecycleTests
         Assert.Equal(["child.OnDisable", "parent.OnDisable", "parent.OnEnable", "child.OnEnable"], order);
     }
 
+    private sealed class Counter : Component
+    {
+        public int Enables;
+
+        protected internal override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void ShowingAndHidingAPanelWithNestedChildrenMakesNoGarbage()
+    {
+        GameObject? panel = null;
+        var leaves = new List<Counter>();
+        using var w = new TestWorld(_ =>
+        {
+            panel = new GameObject("panel");
+            for (int i = 0; i < 3; i++)
+            {
+                var row = new GameObject("row" + i);
+                row.Transform.SetParent(panel.Transform);
+                for (int j = 0; j < 4; j++)
+                {
+                    var button = new GameObject("button" + j);
+                    button.Transform.SetParent(row.Transform);
+                    leaves.Add(button.AddComponent<Counter>());
+                }
+            }
+        });
+        panel!.SetActive(false);
+        panel.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            panel.SetActive(false);
+            panel.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(leaves, l => Assert.Equal(52, l.Enables));
+    }
+
+    private sealed class AddsAChildOnEnable : Component
+    {
+        public GameObject? Added;
+
+        protected internal override void OnEnable()
+        {
+            if (Added is null)
+            {
+                Added = new GameObject("added");
+                Added.AddComponent<Counter>();
+                Added.Transform.SetParent(Transform);
+            }
+        }
+    }
+
+    [Fact]
+    public void AChildAddedWhileItsParentWakesIsWokenOnceAndTheOthersStillWake()
+    {
+        GameObject? parent = null;
+        Counter? sibling = null;
+        AddsAChildOnEnable? adder = null;
+        using var w = new TestWorld(_ =>
+        {
+            parent = new GameObject("parent");
+            var first = new GameObject("first");
+            first.Transform.SetParent(parent.Transform);
+            adder = first.AddComponent<AddsAChildOnEnable>();
+            var second = new GameObject("second");
+            second.Transform.SetParent(parent.Transform);
+            sibling = second.AddComponent<Counter>();
+            parent.SetActive(false);
+        });
+        parent!.SetActive(true);
+        Assert.Equal(1, sibling!.Enables);
+        Assert.Equal(1, adder!.Added!.GetComponent<Counter>()!.Enables);
+        Assert.True(adder.Added.ActiveInHierarchy);
+    }
+
     [Fact]
     public void PauseFocusAndQuitReachEveryComponentActiveOrNot()
     {

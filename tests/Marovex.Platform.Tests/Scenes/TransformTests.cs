@@ -60,4 +60,24 @@ public sealed class TransformTests
         Near(-Vector3.UnitZ, turret.Forward);
         Near(Vector3.UnitY, turret.Up);
     }
+
+    [Theory]
+    [InlineData("hull", "hull")]
+    [InlineData("hull/mast/lamp", "lamp")]
+    [InlineData("hull/lamp", null)]
+    [InlineData("hull/", null)]
+    [InlineData("hull//mast", null)]
+    [InlineData("", null)]
+    [InlineData("mast", null)]
+    public void FindFollowsAPathOfChildNamesOneLevelAtATime(string path, string? found)
+    {
+        using var w = new TestWorld();
+        var ship = new GameObject("ship").Transform;
+        var hull = new GameObject("hull").Transform;
+        hull.SetParent(ship);
+        var mast = new GameObject("mast").Transform;
+        mast.SetParent(hull);
+        new GameObject("lamp").Transform.SetParent(mast);
+        Assert.Equal(found, ship.Find(path)?.GameObject.Name);
+    }
 }

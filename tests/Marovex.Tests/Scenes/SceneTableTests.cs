@@ -5,14 +5,28 @@ namespace Marovex.Tests.Scenes;
 
 public sealed class SceneTableTests
 {
-    /// <summary>Every scene name the game's code loads; the table must know each one.</summary>
-    public static TheoryData<string> LoadedNames =>
-    [
-        GameController.MainMenuScene, GameController.LevelSelectionScene, GameController.Level1Scene,
-        GameController.Level2Scene, GameController.SelectLevelScene, GameScenes.First, "MainMenu",
-        Marovex.screens.ScreenScenes.MainMenu, Marovex.screens.ScreenScenes.MainMenuScene,
-        Marovex.screens.ScreenScenes.LevelSelection, Marovex.screens.ScreenScenes.GamePlay,
-    ];
+    /// <summary>
+    /// Every scene name the game's code loads; the table must know each one. Several constants name the same scene,
+    /// so each name is listed once (a repeated row would be skipped as a duplicate test case).
+    /// </summary>
+    public static TheoryData<string> LoadedNames
+    {
+        get
+        {
+            var names = new TheoryData<string>();
+            foreach (string name in new[]
+            {
+                GameController.MainMenuScene, GameController.LevelSelectionScene, GameController.Level1Scene,
+                GameController.Level2Scene, GameController.SelectLevelScene, GameScenes.First, "MainMenu",
+                Marovex.screens.ScreenScenes.MainMenu, Marovex.screens.ScreenScenes.MainMenuScene,
+                Marovex.screens.ScreenScenes.LevelSelection, Marovex.screens.ScreenScenes.GamePlay,
+            }.Distinct())
+            {
+                names.Add(name);
+            }
+            return names;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(LoadedNames))]

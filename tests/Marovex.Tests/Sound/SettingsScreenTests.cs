@@ -206,6 +206,18 @@ public sealed class PauseSettingsTests : IDisposable
     }
 
     [Fact]
+    public void TheScreensPanelIsNearerThanEverythingOfThePauseLayerSoNoneOfItShowsThrough()
+    {
+        _w.Tap(Key.O);
+        var panel = _w.Level.Settings.Screen.GameObject.GetComponentsInChildren<Platform.Rendering.Renderer>()
+            .Single(r => r.GameObject.Name == "Panel");
+        var below = _w.Level.Flow.PausePanel.GetComponentsInChildren<Platform.Rendering.Renderer>();
+        Assert.NotEmpty(below);
+        // Smaller depth is nearer the HUD camera.
+        Assert.All(below, r => Assert.True(r.Transform.Position.Z > panel.Transform.Position.Z, r.GameObject.Name));
+    }
+
+    [Fact]
     public void ThePauseLayersSettingsButtonTakesAClick()
     {
         var button = _w.Level.Settings.OpenButton;

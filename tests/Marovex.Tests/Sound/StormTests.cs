@@ -117,6 +117,18 @@ public sealed class StormTests
     }
 
     // The flicker's random waits pinned to their shortest and longest: the whole pattern lasts 0.25 s to 0.7 s.
+    [Fact]
+    public void StrikesAndTheirFlickerMakeNoGarbage()
+    {
+        using var storm = new Storm(null);
+        var w = storm.World;
+        w.Step(20 * 60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int flashes = storm.Flashes(31f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(6, flashes);
+    }
+
     public static TheoryData<bool, float> Bounds => new() { { false, 0.25f }, { true, 0.7f } };
 
     [Theory]

@@ -55,4 +55,21 @@ public sealed class CountdownTests
         w.Step();
         Assert.Equal("42", text.Text);
     }
+
+    [Fact]
+    public void Counting_down_through_seconds_never_shown_before_makes_no_garbage()
+    {
+        using var w = new GamePlayWorld(1);
+        w.Step();
+        w.Tap(Key.Enter);
+        // Past the first strike of the storm and every other first-time cost of a level.
+        w.StepSeconds(20f);
+        // A stretch of the clock no level starts at, so nothing earlier in the run has shown these seconds.
+        Constants.TimeForWave = 1900.5f;
+        w.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.StepSeconds(60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("1840", w.Object("CountdownText").GetComponent<UiText>()!.Text);
+    }
 }

@@ -129,6 +129,8 @@ public sealed class LevelDataTests
         { Mutated(r => Level(r, 14)["chasers"]!.AsArray()[0]!["altitude"] = -1e30), "levels.json: level 14, chasers[0]: \"altitude\" must be above 0 and at most 80." },
         { Mutated(r => r["levels"]!.AsArray()[2]!.AsObject().Remove("level")), "levels.json: levels[2]: \"level\" must be a whole number." },
         { Mutated(r => r["extra"] = 1), "levels.json: \"extra\" is not a field of the file." },
+        { Mutated(_ => { }).Replace("\"seaLevel\"", "\"seaLevel\\ud800\""), "levels.json: holds text that is not valid Unicode" },
+        { Mutated(r => Unit(r, 2, 0)["kind"] = "LONE").Replace("LONE", "\\udc00"), "levels.json: level 2: units[0].kind holds" },
     };
 
     [Theory]

@@ -16,8 +16,9 @@ namespace Marovex.scenes.gameplay;
 /// </summary>
 internal static class EnemiesRig
 {
-    private static readonly Vector3 WarmUpPosition = new(0f, -3000f, 0f);
-    private const float WarmUpSeconds = 0.3f;
+    /// <summary>Where first-use work is paid at load: far below the sea, out of every camera's sight.</summary>
+    internal static readonly Vector3 WarmUpPosition = new(0f, -3000f, 0f);
+    internal const float WarmUpSeconds = 0.3f;
 
     private static readonly Color TracerColor = new(1f, 0.85f, 0.35f);
     private static readonly Color MissileBody = new(0.82f, 0.82f, 0.78f);

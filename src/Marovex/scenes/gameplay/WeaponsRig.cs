@@ -32,6 +32,13 @@ internal static class WeaponsRig
         var fireButton = BuildFireButton(hud);
         var explosion = BuildExplosion();
         var missile = BuildMissile(explosion);
+        // An explosion lives 4 s and the launcher fires every 2 s, so play's first two overlap. Two set off far below
+        // the sea in the level's first frames rent the particle stores those will use and give them back: the first
+        // hits in play then reuse them instead of creating the pool and its stores mid-fight.
+        for (int i = 0; i < 2; i++)
+        {
+            GameObject.Destroy(GameObject.Instantiate(explosion, EnemiesRig.WarmUpPosition, Quaternion.Identity), EnemiesRig.WarmUpSeconds);
+        }
 
         var launcherObject = new GameObject("MissileLauncher") { Layer = sub.Body.Layer };
         launcherObject.Transform.SetParent(sub.Body.Transform, false);

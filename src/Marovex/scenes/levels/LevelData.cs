@@ -158,7 +158,15 @@ public static class LevelData
         }
         using (doc)
         {
-            return Read(doc.RootElement, fileName);
+            try
+            {
+                return Read(doc.RootElement, fileName);
+            }
+            catch (InvalidOperationException)
+            {
+                // An escaped lone surrogate is valid JSON but no string: reading such a name or value throws.
+                throw new LevelDataException($"{fileName}: holds text that is not valid Unicode (a lone surrogate escape).");
+            }
         }
     }
 

@@ -17,11 +17,12 @@ namespace Marovex.scenes.menus;
 /// </summary>
 internal static class SettingsMenu
 {
-    // In front of the in-level layers it opens over (they reach -7.5).
-    private const float BackdropDepth = -8.2f;
-    private const float PanelDepth = -8.4f;
-    private const float FocusDepth = -8.6f;
-    private const float ControlDepth = -8.8f;
+    // In front of the in-level layers it opens over, whose buttons sit at -9 (the pause layer's would show through
+    // the panel otherwise), and behind the HUD camera's near plane (-9.9).
+    private const float BackdropDepth = -9.15f;
+    private const float PanelDepth = -9.25f;
+    private const float FocusDepth = -9.45f;
+    private const float ControlDepth = -9.55f;
 
     private const float LeftColumn = -190f;
     private const float RightColumn = 190f;
