@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Marovex.Platform.Desktop;
 
 /// <summary>
-/// The sea surface, opaque, drawn as one sheet around the camera out to the horizon and shaded per vertex: two wave
-/// trains crossing at angles tilt the surface (their detail fading with distance so far water does not shimmer), lit by
-/// the sun with a glint, mirroring the sky at grazing angles, hazing out before the horizon; from below it is bright
-/// where the eye looks up through it. Each pixel only passes on its colour: under software GL every instruction a
-/// pixel runs costs more than the whole sheet's vertices.
+/// The sea surface, opaque, drawn as one coarse sheet around the camera out to the horizon. What changes slowly with
+/// distance (the sky mirrored at grazing angles, haze, fog, and from below the bright window overhead) is shaded per
+/// vertex; per pixel only one wave train tilts the surface, for the ripple of its brightness and the sun's glint,
+/// fading with distance so far water does not shimmer. Software GL shades vertices on the drawing thread alone but
+/// pixels on all its threads, and pays for every triangle: so the sheet is coarse and the detail is in the pixels.
 /// </summary>
 internal sealed class SeaShader : ShaderProgram
 {
@@ -17,14 +17,11 @@ internal sealed class SeaShader : ShaderProgram
         uniform mat4 mvp;
         uniform vec3 sheetOrigin;
         uniform vec2 sheetAxis;
+        out vec2 surface;
+        out vec3 look;
         out vec3 shade;
+        out vec3 detail;
         """ + WaterLight.Common + """
-        vec2 waveSlope(vec2 p, float dist)
-        {
-            vec2 g = vec2(0.8, 0.6) * (0.12 * cos(dot(vec2(0.8, 0.6), p) * 0.19 - time * 1.1) / (1.0 + dist * 0.008));
-            g += vec2(-0.5, 0.87) * (0.1 * cos(dot(vec2(-0.5, 0.87), p) * 0.43 - time * 1.7) / (1.0 + dist * 0.02));
-            return g;
-        }
         void main()
         {
             vec3 world = sheetOrigin + vec3(vertexPosition.x * sheetAxis.y + vertexPosition.z * sheetAxis.x, 0.0,
@@ -32,38 +29,52 @@ internal sealed class SeaShader : ShaderProgram
             vec3 toPoint = world - viewPos;
             float dist = length(toPoint);
             vec3 v = toPoint / max(dist, 1e-4);
-            vec2 g = waveSlope(world.xz, dist);
             float fog = fogAmount(dist);
+            // The long swell, sampled at the vertices: broad light and dark patches under the finer ripple.
+            vec2 swell = vec2(0.8, 0.6) * (0.12 * cos(dot(vec2(0.8, 0.6), world.xz) * 0.09 - time * 0.8) / (1.0 + dist * 0.006))
+                + vec2(-0.6, 0.8) * (0.08 * cos(dot(vec2(-0.6, 0.8), world.xz) * 0.13 - time * 1.1) / (1.0 + dist * 0.01));
             if (underwater == 0)
             {
-                vec3 n = normalize(vec3(-g.x, 1.0, -g.y));
-                float s = max(dot(reflect(v, n), -sunDir), 0.0);
-                s *= s; s *= s; s *= s; s *= s; s *= s;
-                shade = seaFromAbove(v, n, dist) + sunColor * (s * 1.4 * (1.0 - fog));
+                shade = seaFromAbove(v, normalize(vec3(-swell.x, 1.0, -swell.y)), dist);
+                detail = vec3(1.0 / (1.0 + dist * 0.012), 1.0 / (1.0 + dist * 0.035), 1.5 * (1.0 - fog));
             }
             else
             {
-                // Looking up through the surface the sky shows, bent by the waves; further out the surface mirrors
-                // the lit water, still rippled.
-                float window = smoothstep(0.3, 0.8, v.y + (g.x + g.y) * 0.8);
-                float ripple = clamp((g.x - g.y) * 5.0 + 0.5, 0.0, 1.0);
-                shade = mix(fogColor * (2.2 + 0.9 * ripple), skyHorizon * 1.15 + sunColor * (0.2 * ripple), window);
+                // Looking up through the surface the sky shows; further out the surface mirrors the lit water.
+                float window = smoothstep(0.35, 0.8, v.y + swell.x + swell.y);
                 // The surface is lit from above: it stays bright further out than the water in front of it.
-                shade = mix(shade, fogColor, fog * 0.6);
+                shade = mix(mix(fogColor * 2.3, skyHorizon * 1.15, window), fogColor, fog * 0.6);
+                detail = vec3(1.0 / (1.0 + dist * 0.02), 1.0 / (1.0 + dist * 0.05), 0.25 * window);
             }
+            surface = world.xz;
+            look = v;
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
+        in vec2 surface;
+        in vec3 look;
         in vec3 shade;
+        in vec3 detail;
+        uniform float time;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(shade, 1.0);
+            // One crossing pattern of two trains, from a single cosine of their sum.
+            float phase = dot(vec2(0.31, 0.42), surface) + 3.0 * sin(surface.x * 0.05) - time * 1.7;
+            float slope = cos(phase) * detail.x;
+            vec3 n = vec3(-0.22 * slope, 1.0, -0.3 * slope);
+            vec3 r = look - (2.0 * dot(look, n)) * n;
+            float s = max(-dot(r, sunDir), 0.0);
+            s *= s; s *= s; s *= s; s *= s; s *= s;
+            finalColor = vec4(shade * (1.0 + slope * 0.12) + sunColor * (s * detail.z), 1.0);
         }
         """;
+
     private readonly int _origin, _axis;
 
     public SeaShader() : base(Vertex, Fragment, "sea")

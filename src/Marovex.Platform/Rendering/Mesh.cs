@@ -76,10 +76,10 @@ public sealed class Mesh
     }
 
     /// <summary>The sea as the renderer draws it around a camera looking down steeply: a whole disc out to 2,000 units.</summary>
-    internal static Mesh SeaSheet { get; } = new("sea-sheet", new Vector3(-2000f, 0f, -2000f), new Vector3(2000f, 0f, 2000f), () => MeshShapes.SeaSheet(2000f, 180f, 48));
+    internal static Mesh SeaSheet { get; } = new("sea-sheet", new Vector3(-2000f, 0f, -2000f), new Vector3(2000f, 0f, 2000f), () => MeshShapes.SeaSheet(2000f, 180f, 24));
 
     /// <summary>The sea in front of a camera looking out over it: 80 degrees either side of +z, out to 2,000 units.</summary>
-    internal static Mesh SeaSector { get; } = new("sea-sector", new Vector3(-2000f, 0f, 0f), new Vector3(2000f, 0f, 2000f), () => MeshShapes.SeaSheet(2000f, 80f, 24));
+    internal static Mesh SeaSector { get; } = new("sea-sector", new Vector3(-2000f, 0f, 0f), new Vector3(2000f, 0f, 2000f), () => MeshShapes.SeaSheet(2000f, 80f, 10));
 
     /// <summary>Every built-in kind, for tools and tests that go through them all.</summary>
     public static IReadOnlyList<Mesh> BuiltIn { get; } = [Box, Sphere, Cylinder, Cone, Capsule, Plane, Quad, Hemisphere, Torus, Wedge, Pyramid, Disc];

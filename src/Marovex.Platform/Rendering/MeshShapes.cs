@@ -200,12 +200,12 @@ internal static class MeshShapes
     /// <summary>
     /// A sheet in the xz plane (no normals needed) spanning the angles from -<paramref name="halfAngle"/> to
     /// +<paramref name="halfAngle"/> degrees about +z, whose rings widen geometrically from the centre out to
-    /// <paramref name="radius"/>: fine under the eye, where the waves are shaded per vertex, coarse far away, where
-    /// haze leaves nothing to resolve. Triangles face up.
+    /// <paramref name="radius"/>, so what the sea shades per vertex (reflection, haze) follows the distance. Triangles
+    /// face up. Software GL pays dearly per vertex and per triangle, so there are only a few hundred.
     /// </summary>
     public static MeshData SeaSheet(float radius, float halfAngle, int segments)
     {
-        const float first = 0.8f, growth = 1.13f;
+        const float first = 1.5f, growth = 1.4f;
         bool full = halfAngle >= 180f;
         int columns = full ? segments : segments + 1;
         var b = new Builder();
