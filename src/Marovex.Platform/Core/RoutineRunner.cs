@@ -8,11 +8,13 @@ internal sealed class RoutineRunner(Engine engine)
 {
     private readonly List<Routine> _routines = new();
     private readonly List<TimedCall> _calls = new();
+    // Finished calls kept for the next Invoke: menus and levels schedule calls all through play.
+    private readonly Stack<TimedCall> _spare = new();
 
     private sealed class TimedCall
     {
-        public required Component Owner;
-        public required string Operation;
+        public Component Owner = null!;
+        public string Operation = "";
         public double Due;
         public float Rate;
         public bool Cancelled;
@@ -48,8 +50,16 @@ internal sealed class RoutineRunner(Engine engine)
         }
     }
 
-    public void Invoke(Component owner, string operation, float delay, float rate) =>
-        _calls.Add(new TimedCall { Owner = owner, Operation = operation, Due = engine.Clock.GameTime + Math.Max(0f, delay), Rate = rate });
+    public void Invoke(Component owner, string operation, float delay, float rate)
+    {
+        var call = _spare.Count > 0 ? _spare.Pop() : new TimedCall();
+        call.Owner = owner;
+        call.Operation = operation;
+        call.Due = engine.Clock.GameTime + Math.Max(0f, delay);
+        call.Rate = rate;
+        call.Cancelled = false;
+        _calls.Add(call);
+    }
 
     public void CancelInvokes(Component owner, string? operation)
     {
@@ -130,7 +140,21 @@ internal sealed class RoutineRunner(Engine engine)
                 engine.ReportException(c.Owner, ex);
             }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Cancelled)
+            {
+                c.Owner = null!;
+                _spare.Push(c);
+            }
+            else
+            {
+                _calls[kept++] = c;
+            }
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
     public void Clear()

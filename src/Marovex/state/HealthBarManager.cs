@@ -6,7 +6,8 @@ namespace Marovex.state;
 
 /// <summary>
 /// Shrinks the submarine's health bar on each helicopter-bullet hit and hides it on a mine hit. The bar's local
-/// x scale is the health left (full length at the scene's scale).
+/// x scale is the health left (full length at the scene's scale). Damage that raises no hub event (a chasing plane's
+/// missile) still shows: the bar never reads more health than the hull has, or a player could sink with a full bar.
 /// </summary>
 public sealed class HealthBarManager : Component
 {
@@ -27,6 +28,20 @@ public sealed class HealthBarManager : Component
     {
         EventBroadcaster.OnHeliBulletCollision -= ManageHealthBarHeliBullet;
         EventBroadcaster.OnMineHitCollision -= ManageHealthBarMineHit;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (HealthBar is null || HealthBar.IsDestroyed || Constants.isGameOver)
+        {
+            return;
+        }
+        float left = Math.Clamp(Constants.playerHealth / Constants.playerTotalHealth, 0f, 1f);
+        var scale = HealthBar.Transform.LocalScale;
+        if (scale.X > left)
+        {
+            HealthBar.Transform.LocalScale = scale with { X = left };
+        }
     }
 
     public void ManageHealthBarHeliBullet() => ManageHealthBar();

@@ -141,4 +141,44 @@ public sealed class RoutineTests
             Assert.Equal(10, b.Repeats);
         }
     }
+
+    private sealed class Rearming : Component
+    {
+        public int Fired;
+
+        public void Shine()
+        {
+            Fired++;
+            Invoke(nameof(Shine), 0.25f);
+        }
+    }
+
+    [Fact]
+    public void ACallThatSchedulesItselfAgainMakesNoGarbageAndAReusedCallStartsClean()
+    {
+        Rearming r = null!;
+        Blinker b = null!;
+        using var w = new TestWorld(_ =>
+        {
+            r = new GameObject("logo").AddComponent<Rearming>();
+            b = new GameObject("blinker").AddComponent<Blinker>();
+        });
+        r.Invoke(nameof(Rearming.Shine), 0.25f);
+        w.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(60 * 10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(44, r.Fired);
+
+        // A cancelled call goes back for reuse; the next one made from it must not come back cancelled or repeating.
+        b.InvokeRepeating("RepeatingFunction", 0.1f, 0.1f);
+        w.Step(3);
+        b.CancelInvoke("RepeatingFunction");
+        w.Step();
+        b.Invoke("replaceScene", 0.05f);
+        w.Step(60);
+        Assert.Equal(1, b.Once);
+        Assert.False(b.IsInvoking("replaceScene"));
+        Assert.Equal(0, b.Repeats);
+    }
 }

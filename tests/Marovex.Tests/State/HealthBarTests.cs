@@ -56,6 +56,22 @@ public sealed class HealthBarTests
     }
 
     [Fact]
+    public void Damage_without_a_hub_event_still_shows_on_the_bar()
+    {
+        using var w = Playing();
+        var bar = w.Object("HealthBar");
+
+        // A chasing plane's missile takes 5 and tells nobody; a bullet after it takes its own step.
+        Constants.playerHealth -= 5f;
+        w.Step();
+        Assert.Equal(0.95f, bar.Transform.LocalScale.X, 4);
+        HeliBulletHit(w);
+        w.Step();
+        Assert.Equal(0.85f, bar.Transform.LocalScale.X, 4);
+        Assert.Equal(0.85f, bar.GetComponent<UiSlider>()!.Value, 4);
+    }
+
+    [Fact]
     public void A_mine_hit_hides_the_bar_at_once()
     {
         using var w = Playing();

@@ -71,9 +71,7 @@ internal static class AdvertsRig
         ];
         layer.MainButton = 0;
         layer.BackButton = 2;
-        var k = KeyBindings.Current;
-        UiKit.Label(t, "Keys", UiAnchor.Center, new Vector2(0f, 112f), new Vector2(ReviewPanelSize.X - 20f, 20f),
-            k.Hint(GameAction.FocusPrevious) + " / " + k.Hint(GameAction.FocusNext) + " choose     " + k.Hint(GameAction.Confirm) + " press", 13f, UiKit.HintColor);
+        UiKit.FocusKeys(t, new Vector2(0f, 112f), ReviewPanelSize.X - 20f);
         return script;
     }
 

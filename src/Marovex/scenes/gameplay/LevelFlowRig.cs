@@ -220,9 +220,7 @@ internal static class LevelFlowRig
 
     private static void Footer(Transform layer)
     {
-        var k = KeyBindings.Current;
-        UiKit.Label(layer, "Keys", UiAnchor.Center, new Vector2(0f, 104f), new Vector2(PanelSize.X - 20f, 20f),
-            k.Hint(GameAction.FocusPrevious) + " / " + k.Hint(GameAction.FocusNext) + " choose     " + k.Hint(GameAction.Confirm) + " press", 13f, UiKit.HintColor);
+        UiKit.FocusKeys(layer, new Vector2(0f, 104f), PanelSize.X - 20f);
     }
 
     /// <summary>A dark veil and "Game paused" while the window has no focus.</summary>

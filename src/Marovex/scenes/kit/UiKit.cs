@@ -107,6 +107,14 @@ internal static class UiKit
         return Text(go, anchor, offset, new Vector2(80f, 16f), text, 13f, color);
     }
 
+    /// <summary>The line under a panel's buttons that names the keys moving the focus and pressing the focused button.</summary>
+    public static UiText FocusKeys(Transform panel, Vector2 offset, float width)
+    {
+        var k = KeyBindings.Current;
+        return Label(panel, "Keys", UiAnchor.Center, offset, new Vector2(width, 20f),
+            k.Hint(GameAction.FocusPrevious) + " / " + k.Hint(GameAction.FocusNext) + " choose     " + k.Hint(GameAction.Confirm) + " press", 13f, HintColor);
+    }
+
     /// <summary>A dimming sprite stretched over the whole view of <paramref name="camera"/>, refitted when the window changes size.</summary>
     public static GameObject Backdrop(Transform parent, Camera camera, float depth)
     {

@@ -107,12 +107,14 @@ internal static class MenuScene
     private static GameObject ExitPanel(HudParts hud, MainMenu main)
     {
         var (panel, t) = MenuLook.Dialog(hud, "ExitBackGround", "ExitBox", Vector2.Zero, new Vector2(380f, 180f), MenuLook.OverlayDepth, "LEAVE THE GAME?");
-        UiKit.Label(t, "Question", UiAnchor.Center, new Vector2(0f, -12f), new Vector2(360f, 26f), "Your progress is kept.", 17f, UiKit.HintColor);
+        UiKit.Label(t, "Question", UiAnchor.Center, new Vector2(0f, -23f), new Vector2(360f, 26f), "Your progress is kept.", 17f, UiKit.HintColor);
         var controls = MenuLook.Controls(hud, t, "ExitControls");
         controls.Add(MenuLook.Button(t, hud, "Yes", UiAnchor.Center, new Vector2(-85f, 42f), new Vector2(150f, 48f), UiKit.MainButtonColor,
             "YES", 22f, null, MenuLook.OverlayDepth - 2f), () => main.HandleBtns("Yes"));
         controls.Add(MenuLook.Button(t, hud, "No", UiAnchor.Center, new Vector2(85f, 42f), new Vector2(150f, 48f), UiKit.ButtonColor,
             "NO", 22f, null, MenuLook.OverlayDepth - 2f), () => main.HandleBtns("No"));
+        // Escape leaves the question open (the back key only ever opens it), so say how a keyboard reaches NO.
+        UiKit.FocusKeys(t, new Vector2(0f, 3f), 360f);
         return panel;
     }
 
