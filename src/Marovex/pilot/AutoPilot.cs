@@ -18,9 +18,10 @@ namespace Marovex.pilot;
 /// target), and moves on when a target is gone.
 /// </summary>
 /// <remarks>
-/// Survival is a matter of depth: between 76 and 81 the submarine is below the guns' bands (ships fire above 82,
-/// helicopters above 83) and above the deep sea where mines are dropped (below 75), while the periscope on its mast
-/// still looks out over the waves. A control that does not do what the rules say stops the pilot with a reason
+/// Survival is a matter of depth: the level starts with the submarine surfaced, inside the guns' bands (ships fire
+/// above 82, helicopters above 83), so the pilot dives as soon as the mission starts, well before the first shot, and
+/// then holds 79 to 82: out of both bands, above the deep sea where mines are dropped (below 75), with the periscope
+/// on its mast still looking out over the waves. A control that does not do what the rules say stops the pilot with a reason
 /// instead of being worked around.
 /// </remarks>
 internal sealed class AutoPilot : IInputSource
@@ -49,8 +50,8 @@ internal sealed class AutoPilot : IInputSource
     private float _lastDesiredPitch;
 
     /// <summary>The band the pilot keeps the submarine in, and how far a held depth key must move it in a few frames.</summary>
-    private const float DepthTop = 81f;
-    private const float DepthBottom = 76f;
+    private const float DepthTop = 82f;
+    private const float DepthBottom = 79f;
     private const int DepthCheckFrames = 6;
     private const float DepthCheckTravel = 3f;
 

@@ -133,7 +133,7 @@ public sealed class AutoPilotTests
         else
         {
             Assert.DoesNotContain("stuck", result);
-            Assert.InRange(sub.Transform.Position.Y, 76f, 81f);
+            Assert.InRange(sub.Transform.Position.Y, 79f, 82f);
         }
     }
 }
