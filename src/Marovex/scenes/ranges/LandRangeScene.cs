@@ -25,7 +25,7 @@ internal static class LandRangeScene
     public const float LorryX = 6f;
     public const float LorryStartZ = 150f;
     public const float LorryLength = 8f;
-    private const float LorryHeight = 5f;
+    private const float LorryHeight = 7f;
     public const float RoadX = -34f;
 
     private static readonly Color GrassColor = new(0.32f, 0.5f, 0.24f);
