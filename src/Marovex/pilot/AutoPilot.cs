@@ -5,7 +5,9 @@ using Marovex.Platform.Input;
 using Marovex.Platform.Physics;
 using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
+using Marovex.player;
 using Marovex.state;
+using Marovex.ui;
 using Marovex.weapons;
 
 namespace Marovex.pilot;
@@ -54,6 +56,8 @@ internal sealed class AutoPilot : IInputSource
     private const float DepthBottom = 79f;
     private const int DepthCheckFrames = 6;
     private const float DepthCheckTravel = 3f;
+    private const string DiveButton = "DownMovementButton";
+    private const string RiseButton = "UpMovementButton";
 
     // Which way a drag turns the periscope is checked against what the periscope does.
     private float _windowDrag;
@@ -405,7 +409,13 @@ internal sealed class AutoPilot : IInputSource
         }
         if (y > DepthTop || y < DepthBottom)
         {
-            _depthKey = y > DepthTop ? Key.F : Key.R;
+            var key = y > DepthTop ? Key.F : Key.R;
+            if (!ButtonTakesInput(engine, key == Key.F ? DiveButton : RiseButton))
+            {
+                // The briefing is still going away (or a layer is up): a key pressed now would reach nothing.
+                return false;
+            }
+            _depthKey = key;
             _depthKeyFrames = 0;
             _depthKeyFrom = y;
             Lift(input);
@@ -413,6 +423,17 @@ internal sealed class AutoPilot : IInputSource
             return false;
         }
         return true;
+    }
+
+    /// <summary>Whether the HUD button a depth key works would take the press now, as a player sees it uncovered.</summary>
+    private static bool ButtonTakesInput(Engine engine, string name)
+    {
+        var button = engine.Scenes.FindActive(name);
+        if (button?.GetComponent<HudPressBinding>() is not { hudCamera: { } hud })
+        {
+            return true;
+        }
+        return HudHitService.For(hud).TakesInput(button);
     }
 
     private void ReleaseDepthKey(InputState input)
