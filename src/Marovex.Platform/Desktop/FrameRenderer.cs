@@ -31,9 +31,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private readonly SkyShader _sky = new();
     private readonly DeepWaterShader _deep = new();
     private readonly GpuResources _gpu = new();
+    private readonly InstanceBuffers _instanceBuffers = new();
     private readonly ScreenText _text;
     private readonly List<(CameraView View, int Index, int ViewIndex)> _masks = new();
-    private RlMaterial _material;
     private RlMaterial _seaMaterial;
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private bool _tint;
@@ -43,7 +43,6 @@ internal sealed unsafe class FrameRenderer : IDisposable
     public FrameRenderer(PresentationLog log)
     {
         _text = new ScreenText(log.FontMissing);
-        _material = Raylib.LoadMaterialDefault();
         _seaMaterial = Raylib.LoadMaterialDefault();
         _seaMaterial.Shader = _seaShader.Shader;
     }
@@ -230,7 +229,11 @@ internal sealed unsafe class FrameRenderer : IDisposable
         }
     }
 
-    public void EndFrame() => _gpu.EndFrame();
+    public void EndFrame()
+    {
+        _gpu.EndFrame();
+        _instanceBuffers.BeginFrame();
+    }
 
     private void DrawGuiText(in GuiCommand c, Rectangle r)
     {
@@ -503,7 +506,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
         m.M24 = color.G;
         m.M34 = color.B;
         m.M44 = color.A;
-        _instances[index] = Matrix4x4.Transpose(m);
+        _instances[index] = m;
     }
 
     private void Submit(in DrawItem item, int count)
@@ -521,13 +524,13 @@ internal sealed unsafe class FrameRenderer : IDisposable
                 | (item.Texture is not null ? WorldShader.Features.Textured : 0)
                 | (_tint && (item.Flags & DrawFlags.Submerged) != 0 ? WorldShader.Features.Tint : 0);
         }
-        _material.Shader = _shader.For(f, _flatZ);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.TextureOf(item.Texture);
+        var shader = _shader.For(f, _flatZ);
+        uint texture = _gpu.TextureOf(item.Texture).Id;
         if (doubleSided)
         {
             Rlgl.DisableBackfaceCulling();
         }
-        Raylib.DrawMeshInstanced(_gpu.MeshOf(item.Mesh), _material, _instances, count);
+        _instanceBuffers.Draw(_gpu.MeshOf(item.Mesh), shader, texture, _instances, count);
         if (doubleSided)
         {
             Rlgl.EnableBackfaceCulling();
@@ -615,17 +618,16 @@ internal sealed unsafe class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        _instanceBuffers.Dispose();
         _gpu.Dispose();
         _text.Dispose();
         _shader.Dispose();
         _seaShader.Dispose();
         _sky.Dispose();
         _deep.Dispose();
-        // The materials' shaders are ours and already gone; free only their map arrays.
+        // The material's shader is ours and already gone; free only its map array.
         var none = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        _material.Shader = none;
         _seaMaterial.Shader = none;
-        Raylib.UnloadMaterial(_material);
         Raylib.UnloadMaterial(_seaMaterial);
     }
 }
