@@ -6,7 +6,7 @@ namespace Marovex.Platform.Rendering;
 internal static class MeshShapes
 {
     private const int Segments = 14;
-    private const int Rings = 8;
+    private const int Rings = 6;
 
     public static MeshData Box()
     {
