@@ -41,7 +41,7 @@ internal sealed class DeepWaterShader : ShaderProgram
             float shaft = sin(h.x * 7.0 + time * 0.31) * sin(h.y * 5.0 + h.x * 2.0 - time * 0.23);
             shaft = max(shaft, 0.0);
             shaft *= shaft;
-            c += sunColor * (shaft * 0.22 * depthFade * smoothstep(-0.25, 0.6, d.y));
+            c += sunColor * (shaft * 0.38 * depthFade * smoothstep(-0.35, 0.6, d.y));
             finalColor = vec4(c, 1.0);
         }
         """;

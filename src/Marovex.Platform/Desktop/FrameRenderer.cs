@@ -61,7 +61,8 @@ internal sealed unsafe class FrameRenderer : IDisposable
         float time = (float)(engine.Clock.SceneTime % 3600.0);
         FindMasks(views);
         // One clear of colour and depth for the whole frame: a second full-screen pass would cost as much again.
-        Raylib.ClearBackground(views.Count == 0 ? new RlColor(0, 0, 0, 255) : ToRl(ClearColor(views[0], settings)));
+        Raylib.ClearBackground(views.Count == 0 ? new RlColor(0, 0, 0, 255)
+            : ToRl(FrameColourFromMask(out var maskColour) ? maskColour : ClearColor(views[0], settings)));
         for (int v = 0; v < views.Count; v++)
         {
             var view = views[v];
@@ -329,11 +330,20 @@ internal sealed unsafe class FrameRenderer : IDisposable
             var (near, far) = Slice(viewIndex, views.Count);
             _forced = WorldShader.Features.FlatDepth;
             _flatZ = far - 1e-4f;
-            Begin3D(view.Camera, w, h, near, far);
             var item = view.OpaqueItems[index];
+            bool around = OpeningOf(view, item, w, h, out var box);
+            if (around)
+            {
+                Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
+            }
+            Begin3D(view.Camera, w, h, near, far);
             Put(0, item.World, item.Color);
             Submit(item, 1);
             Raylib.EndMode3D();
+            if (around)
+            {
+                Raylib.EndScissorMode();
+            }
             _forced = WorldShader.Features.None;
         }
     }
@@ -347,27 +357,55 @@ internal sealed unsafe class FrameRenderer : IDisposable
         rect = default;
         foreach (var (view, index, _) in _masks)
         {
-            var item = view.OpaqueItems[index];
-            if (view == current || item.Mesh.Opening == Vector2.Zero)
+            if (view != current && OpeningOf(view, view.OpaqueItems[index], w, h, out rect))
             {
-                continue;
+                return true;
             }
-            var cam = view.Camera;
-            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-            for (int k = 0; k < 4; k++)
-            {
-                var corner = new Vector3(item.Mesh.Opening.X * ((k & 1) == 0 ? -0.5f : 0.5f), item.Mesh.Opening.Y * ((k & 2) == 0 ? -0.5f : 0.5f), 0f);
-                var screen = cam.WorldToScreenPoint(Vector3.Transform(corner, item.World));
-                minX = MathF.Min(minX, screen.X);
-                maxX = MathF.Max(maxX, screen.X);
-                minY = MathF.Min(minY, h - screen.Y);
-                maxY = MathF.Max(maxY, h - screen.Y);
-            }
-            float x0 = MathF.Max(0f, MathF.Floor(minX)), y0 = MathF.Max(0f, MathF.Floor(minY));
-            float x1 = MathF.Min(w, MathF.Ceiling(maxX)), y1 = MathF.Min(h, MathF.Ceiling(maxY));
-            rect = new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
-            return true;
         }
+        return false;
+    }
+
+    /// <summary>The screen rectangle (top-left pixels) around a mask item's opening; false for a mask without one.</summary>
+    private static bool OpeningOf(CameraView view, in DrawItem item, int w, int h, out Rectangle rect)
+    {
+        rect = default;
+        if (item.Mesh.Opening == Vector2.Zero)
+        {
+            return false;
+        }
+        var cam = view.Camera;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            var corner = new Vector3(item.Mesh.Opening.X * ((k & 1) == 0 ? -0.5f : 0.5f), item.Mesh.Opening.Y * ((k & 2) == 0 ? -0.5f : 0.5f), 0f);
+            var screen = cam.WorldToScreenPoint(Vector3.Transform(corner, item.World));
+            minX = MathF.Min(minX, screen.X);
+            maxX = MathF.Max(maxX, screen.X);
+            minY = MathF.Min(minY, h - screen.Y);
+            maxY = MathF.Max(maxY, h - screen.Y);
+        }
+        float x0 = MathF.Max(0f, MathF.Floor(minX)), y0 = MathF.Max(0f, MathF.Floor(minY));
+        float x1 = MathF.Min(w, MathF.Ceiling(maxX)), y1 = MathF.Min(h, MathF.Ceiling(maxY));
+        rect = new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        return true;
+    }
+
+    /// <summary>
+    /// A mask with an opening covers everything outside it, and the world is drawn only inside the opening: the frame's
+    /// clear can paint the mask's colour, so the mask itself need only be stamped around the opening.
+    /// </summary>
+    private bool FrameColourFromMask(out Color colour)
+    {
+        foreach (var (view, index, _) in _masks)
+        {
+            var item = view.OpaqueItems[index];
+            if (item.Mesh.Opening != Vector2.Zero && item.Texture is null)
+            {
+                colour = item.Color;
+                return true;
+            }
+        }
+        colour = default;
         return false;
     }
 

@@ -26,7 +26,4 @@ public static class AGameUtils
 
     /// <summary>Hands the four fields to the e-mail activity, in its order: subject, package id, version, recipient.</summary>
     public static void SendFeedbackMail() => GameServices.EmailActivity.SendEmail(EMAIL_SUBJECT, PACKAGE_NAME, EMAIL_VERSION, EMAIL_ID);
-
-    /// <summary>Kept for the scenes that call it; it reports nothing.</summary>
-    public static void LogAnalyticEvent(string eventMessage) => _ = eventMessage;
 }

@@ -31,6 +31,8 @@ public sealed class ChangeMissionScript : Component
     public GameObject? LockImage;
     public GameObject? PreviousLevelUnlockScreen;
     public GameObject? VideoAdNotAvailable;
+    /// <summary>The control that offers a video for the next locked level; hidden once every level is open.</summary>
+    public GameObject? UnlockNextButton;
     /// <summary>Shows the level's number (its text).</summary>
     public GameObject? levelNoImage;
     /// <summary>Shows the level picture; its animation plays the paging clips.</summary>
@@ -104,6 +106,7 @@ public sealed class ChangeMissionScript : Component
     {
         bool locked = IsLocked;
         LockImage?.SetActive(locked);
+        UnlockNextButton?.SetActive(levelsUnlocked < LevelTable.LastLevel);
         if (selectBtnText is not null)
         {
             selectBtnText.Text = locked ? WatchVideoLabel : SelectLabel;
@@ -174,6 +177,10 @@ public sealed class ChangeMissionScript : Component
         ads.PreloadRewardedVideo(AdPlacements.RewardedUnlock);
     }
 
+    /// <summary>
+    /// The video at the exit-and-unlock placement, else the not-available notice; no preload follows. Despite the
+    /// name, a video watched to the end unlocks one level, like any other.
+    /// </summary>
     public void UnlockAllLevelsOnAd()
     {
         if (GameServices.Adverts is { } ads && ads.IsRewardedVideoAvailable(AdPlacements.ExitAndUnlockAll))

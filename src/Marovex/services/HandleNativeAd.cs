@@ -66,27 +66,4 @@ public sealed class HandleNativeAd : Component
             ads.ShowBanner(AdPlacements.Banner);
         }
     }
-
-    /// <summary>Scene binding: an interstitial at <paramref name="adId"/>.</summary>
-    public void ShowAd(int adId) => GameServices.Adverts?.ShowInterstitial(adId);
-
-    /// <summary>Scene binding: a banner at <paramref name="adId"/>.</summary>
-    public void ShowBanner(int adId) => GameServices.Adverts?.ShowBanner(adId);
-
-    /// <summary>Scene binding: shows <see cref="cpAd"/>, whichever object the control names.</summary>
-    public void ShowThisCPAd(GameObject? thisCP)
-    {
-        _ = thisCP;
-        cpAd?.SetActive(true);
-    }
-
-    /// <summary>Scene binding: shows <see cref="nativeAd"/>, whichever object the control names.</summary>
-    public void ShowThisNativeAd(GameObject? thisNative)
-    {
-        _ = thisNative;
-        nativeAd?.SetActive(true);
-    }
-
-    /// <summary>Scene binding: the design event named by the control.</summary>
-    public void GAEventCall(string str) => GameServices.Analytics.DesignEvent(str);
 }

@@ -27,7 +27,7 @@ public static class HouseAdContent
 
     private static readonly AdCard[] ModeCards =
     [
-        new("TAKE TO THE AIR", ["Fly the strike aircraft over the range.", "Tilt to steer, chase the drones down."], "Try the flight range: tilt to steer", AdArt.Aircraft),
+        new("TAKE TO THE AIR", ["Fly the strike aircraft over the range.", "Tilt to steer, chase the fighters down."], "Try the flight range: tilt to steer", AdArt.Aircraft),
         new("GO ASHORE", ["Walk the land range with the joystick.", "Track the herd across the hills."], "Try the land range on foot", AdArt.Walker),
         new("THE FULL CAMPAIGN", ["Fifteen levels from harbour to open sea.", "Each one asks for more in less time."], "Fifteen levels: how far can you go?", AdArt.Submarine),
     ];

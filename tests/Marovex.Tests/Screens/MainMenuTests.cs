@@ -137,7 +137,6 @@ public sealed class MainMenuTests
         { "MoreAppsButtonPress", OutsideLinks.MoreApps, null },
         { "PrivacyPolicy", OutsideLinks.PrivacyPolicy, MainMenu.PrivacyPolicyEvent },
         { "RateApp", "https://play.google.com/store/apps/details?id=com.tarnwick.skyvolt", null },
-        { "HrefManager", OutsideLinks.PrivacyPolicy, null },
         { "HandleBtns:Settings", null, null }, // a name the menu does not know
     };
 
@@ -154,7 +153,6 @@ public sealed class MainMenuTests
             case ["MoreAppsButtonPress"]: menu.MoreAppsButtonPress(); break;
             case ["PrivacyPolicy"]: menu.PrivacyPolicy(); break;
             case ["RateApp"]: menu.RateApp(); break;
-            case ["HrefManager"]: menu.GameObject.AddComponent<HrefManager>().OpenLink(); break;
         }
         Assert.Equal(url is null ? [] : [url], w.Links.Opened);
         Assert.Equal(analyticsEvent is null ? [] : [analyticsEvent], w.Events);

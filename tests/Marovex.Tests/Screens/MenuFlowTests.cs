@@ -123,6 +123,9 @@ public sealed class MenuFlowTests
         { false, "LandRangeButton", "LandRange" },
     };
 
+    /// <summary>The panel springs open; a hand clicks its buttons where they come to rest.</summary>
+    private static void SettleRanges(MenuWorld w) => w.Step((int)(PanelPopIn.Duration * 60f) + 1);
+
     [Theory]
     [MemberData(nameof(RangeWays))]
     public void Both_ranges_open_from_the_menu_by_keyboard_or_mouse_and_Escape_there_comes_back(bool keyboard, string button, string scene)
@@ -144,6 +147,7 @@ public sealed class MenuFlowTests
         {
             w.Click("RangesButton");
             Assert.True(w.IsActive("RangesPanel"));
+            SettleRanges(w);
             w.Click(button);
         }
         Assert.Equal(scene, w.Scene);
@@ -162,6 +166,7 @@ public sealed class MenuFlowTests
         Assert.False(w.IsActive("RangesPanel"));
         Assert.False(w.IsActive("ExitBackGround"));
         w.Click("RangesButton");
+        SettleRanges(w);
         w.Click("PlayButton"); // under the panel: takes no click
         Assert.Equal(ScreenScenes.MainMenu, w.Scene);
         w.Click("RangesBackButton");

@@ -117,27 +117,6 @@ public sealed class PanelAdvertTests : IDisposable
         Assert.Empty(_ads.Calls);
     }
 
-    [Fact]
-    public void Scene_bound_operations_request_at_their_argument_and_show_the_panels_own_objects()
-    {
-        var p = BuildPanel("PausePanel", 2);
-        var handler = p.Root.GetComponent<HandleNativeAd>()!;
-        var other = new GameObject("SomeOtherAd");
-        other.SetActive(false);
-
-        handler.ShowAd(3);
-        handler.ShowBanner(4);
-        handler.ShowThisCPAd(other);
-        handler.ShowThisNativeAd(null);
-        handler.GAEventCall("Level:2_Custom");
-
-        Assert.Equal(["ShowInterstitial 3", "ShowBanner 4"], _ads.Calls);
-        Assert.True(p.CpAd.ActiveSelf && p.NativeAd.ActiveSelf);
-        // The argument names an object, but the panel shows its own.
-        Assert.False(other.ActiveSelf);
-        Assert.Equal(["Level:2_Custom"], Events());
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

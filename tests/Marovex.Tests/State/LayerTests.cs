@@ -447,4 +447,34 @@ public sealed class LayerTests
         w.Tap(Key.P);
         Assert.True(w.IsActive("PausePanel"));
     }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(11, true)]
+    public void Each_press_of_help_by_click_or_key_reports_the_level_once(int level, bool byKey)
+    {
+        using var w = Playing(level);
+        string help = Marovex.scenes.gameplay.LevelFlowRig.HelpEvent(level);
+        Assert.Equal("Level:" + level + "_HelpButton", help);
+        int Sent() => w.Analytics.Events.Count(e => e.Name == help);
+        Assert.Equal(0, Sent());
+        for (int press = 1; press <= 2; press++)
+        {
+            if (byKey)
+            {
+                w.Tap(Key.F1);
+            }
+            else
+            {
+                Click(w, PixelOf(w, w.Level.Flow.HelpButton));
+            }
+            Assert.True(w.IsActive("HelpScreen"));
+            Assert.Equal(press, Sent());
+            w.Tap(Key.Enter);
+            w.Step(5);
+        }
+        // Pause is not help.
+        w.Tap(Key.P);
+        Assert.Equal(2, Sent());
+    }
 }

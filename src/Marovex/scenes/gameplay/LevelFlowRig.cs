@@ -35,6 +35,9 @@ internal static class LevelFlowRig
     private static readonly Color WinHeaderColor = new(0.06f, 0.30f, 0.14f);
     private static readonly Color HealthColor = new(0.30f, 0.85f, 0.40f);
 
+    /// <summary>What the help button reports when it is pressed on level <paramref name="level"/>.</summary>
+    public static string HelpEvent(int level) => "Level:" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_HelpButton";
+
     public static LevelFlowParts Build(int level, HudParts hud, ControlParts controls, WeaponParts weapons)
     {
         var root = hud.Root.Transform;
@@ -109,6 +112,9 @@ internal static class LevelFlowRig
         var helpScript = help.AddComponent<HelpButtonScript>();
         helpScript.HudCamera = hud.Camera;
         helpButton.TouchDown_Click_Event += helpScript.Help;
+        // How often players need the briefing again, per level, in the level controller's own words.
+        string helpEvent = HelpEvent(level);
+        helpButton.TouchDown_Click_Event += () => controller.GAEventCall(helpEvent);
 
         foreach (var handler in new[] { pausePanel.GetComponent<PauseOrGameOverLayerScript>()!, failPanel.GetComponent<PauseOrGameOverLayerScript>()! })
         {

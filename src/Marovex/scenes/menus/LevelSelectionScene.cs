@@ -26,6 +26,9 @@ internal static class LevelSelectionScene
     private static readonly Color LockGold = new(1f, 0.78f, 0.25f);
     private static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
 
+    /// <summary>What the UNLOCK NEXT button reports before it offers its video.</summary>
+    public const string UnlockNextEvent = "UI_Navigation:Level_Selection_Screen:UnlockNext_BtnClick";
+
     public static void Build(SceneBuildContext context)
     {
         _ = context;
@@ -72,6 +75,19 @@ internal static class LevelSelectionScene
         var back = MenuLook.Button(root, hud, "BackButton", UiAnchor.TopLeft, new Vector2(74f, 34f), new Vector2(116f, 38f), UiKit.ButtonColor,
             "BACK", 17f, keys.Hint(GameAction.Back), MenuLook.ButtonDepth);
 
+        // A video for the next locked level without paging to it first; the top-right corner mirrors BACK.
+        var unlockNext = MenuLook.Button(root, hud, "UnlockNextButton", UiAnchor.TopRight, new Vector2(-84f, 34f), new Vector2(140f, 38f),
+            UiKit.ButtonColor, "UNLOCK NEXT", 15f, null, MenuLook.ButtonDepth);
+        if (GameServices.Adverts is null)
+        {
+            // Without the advert service there is no video to offer, as in the unlock panel.
+            unlockNext.Button.GameObject.Transform.Parent!.GameObject.SetActive(false);
+        }
+        else
+        {
+            screen.UnlockNextButton = unlockNext.Button.GameObject.Transform.Parent!.GameObject;
+        }
+
         screen.PreviousLevelUnlockScreen = UnlockPanel(hud, screen);
         screen.VideoAdNotAvailable = Notice(hud);
         screen.LoadingView = LoadingView(hud);
@@ -81,6 +97,14 @@ internal static class LevelSelectionScene
         controls.Add(back, screen.BackToMainMenuBtn);
         controls.Add(left, screen.LeftButtonPressed);
         controls.Add(right, screen.RightButtonPressed);
+        if (screen.UnlockNextButton is not null)
+        {
+            controls.Add(unlockNext, () =>
+            {
+                screen.GAEventCall(UnlockNextEvent);
+                screen.UnlockAllLevelsOnAd();
+            });
+        }
         controls.Back = screen.BackToMainMenuBtn;
         controls.PagePrevious = screen.LeftButtonPressed;
         controls.PageNext = screen.RightButtonPressed;

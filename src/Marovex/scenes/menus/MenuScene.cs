@@ -38,13 +38,14 @@ internal static class MenuScene
         main.Hits = hud.Hits;
 
         var controls = MenuLook.Controls(hud, root, "MenuControls");
+        var rate = RatePrompt(hud, main);
         // High enough that its key hint stays clear of the banner strip along the bottom.
         controls.Add(MenuLook.Button(root, hud, "PlayButton", UiAnchor.Center, new Vector2(0f, 130f), new Vector2(250f, 64f), UiKit.MainButtonColor,
             "PLAY", 30f, null, MenuLook.ButtonDepth), main.PlayButtonPress);
         controls.Add(MenuLook.Button(root, hud, "MoreAppsButton", UiAnchor.TopRight, new Vector2(-86f, 30f), new Vector2(150f, 34f), UiKit.ButtonColor,
             "MORE GAMES", 15f, null, MenuLook.ButtonDepth), () => main.HandleBtns("MoreApps"));
         controls.Add(MenuLook.Button(root, hud, "RateButton", UiAnchor.TopRight, new Vector2(-86f, 82f), new Vector2(150f, 34f), UiKit.ButtonColor,
-            "RATE US", 15f, null, MenuLook.ButtonDepth), main.RateApp);
+            "RATE US", 15f, null, MenuLook.ButtonDepth), () => rate.SetActive(true));
         controls.Add(MenuLook.Button(root, hud, "PrivacyButton", UiAnchor.TopRight, new Vector2(-86f, 134f), new Vector2(150f, 34f), UiKit.ButtonColor,
             "PRIVACY", 15f, null, MenuLook.ButtonDepth), main.PrivacyPolicy);
         var keys = KeyBindings.Current;
@@ -66,7 +67,7 @@ internal static class MenuScene
             "RANGES", 15f, keys.Primary(GameAction.Ranges), MenuLook.ButtonDepth), () =>
         {
             main.Play_ButtonClick_Sound();
-            ranges.SetActive(true);
+            main.PanelAnim(ranges);
         }, GameAction.Ranges);
         MenuLook.Music();
         UiKit.Label(root, "BackKey", UiAnchor.TopLeft, new Vector2(80f, 24f), new Vector2(150f, 18f), keys.Hint(GameAction.Back) + "  exit", 13f, UiKit.HintColor);
@@ -106,16 +107,40 @@ internal static class MenuScene
     /// <summary>The exit question, between the logo and Play like the ranges panel.</summary>
     private static GameObject ExitPanel(HudParts hud, MainMenu main)
     {
-        var (panel, t) = MenuLook.Dialog(hud, "ExitBackGround", "ExitBox", Vector2.Zero, new Vector2(380f, 180f), MenuLook.OverlayDepth, "LEAVE THE GAME?");
-        UiKit.Label(t, "Question", UiAnchor.Center, new Vector2(0f, -23f), new Vector2(360f, 26f), "Your progress is kept.", 17f, UiKit.HintColor);
+        var (panel, t) = MenuLook.Dialog(hud, "ExitBackGround", "ExitBox", Vector2.Zero, new Vector2(480f, 180f), MenuLook.OverlayDepth, "LEAVE THE GAME?");
+        UiKit.Label(t, "Question", UiAnchor.Center, new Vector2(0f, -23f), new Vector2(460f, 26f), "Your progress is kept.", 17f, UiKit.HintColor);
         var controls = MenuLook.Controls(hud, t, "ExitControls");
-        controls.Add(MenuLook.Button(t, hud, "Yes", UiAnchor.Center, new Vector2(-85f, 42f), new Vector2(150f, 48f), UiKit.MainButtonColor,
+        var size = new Vector2(140f, 48f);
+        controls.Add(MenuLook.Button(t, hud, "Yes", UiAnchor.Center, new Vector2(-155f, 42f), size, UiKit.MainButtonColor,
             "YES", 22f, null, MenuLook.OverlayDepth - 2f), () => main.HandleBtns("Yes"));
-        controls.Add(MenuLook.Button(t, hud, "No", UiAnchor.Center, new Vector2(85f, 42f), new Vector2(150f, 48f), UiKit.ButtonColor,
+        controls.Add(MenuLook.Button(t, hud, "No", UiAnchor.Center, new Vector2(0f, 42f), size, UiKit.ButtonColor,
             "NO", 22f, null, MenuLook.OverlayDepth - 2f), () => main.HandleBtns("No"));
+        // A last look at the developer's other games before leaving; unlike the menu's own link it reports nothing.
+        controls.Add(MenuLook.Button(t, hud, "ExitMoreAppsButton", UiAnchor.Center, new Vector2(155f, 42f), size, UiKit.ButtonColor,
+            "MORE GAMES", 17f, null, MenuLook.OverlayDepth - 2f), main.MoreAppsButtonPress);
         // Escape leaves the question open (the back key only ever opens it), so say how a keyboard reaches NO.
-        UiKit.FocusKeys(t, new Vector2(0f, 3f), 360f);
+        UiKit.FocusKeys(t, new Vector2(0f, 3f), 460f);
         return panel;
+    }
+
+    /// <summary>
+    /// What RATE US opens: the rate-us dialog over the dimmed menu, as a layer of its own so the menu beneath takes
+    /// no clicks or keys while it is up.
+    /// </summary>
+    private static GameObject RatePrompt(HudParts hud, MainMenu main)
+    {
+        var layer = UiKit.Group(hud.Root.Transform, "RateUsLayer");
+        layer.AddComponent<HudLayer>().Hits = hud.Hits;
+        var prompt = layer.AddComponent<RateUsPrompt>();
+        prompt.Hits = hud.Hits;
+        prompt.Sure = () =>
+        {
+            main.Play_ButtonClick_Sound();
+            main.RateApp();
+        };
+        prompt.Later = main.Play_ButtonClick_Sound;
+        layer.SetActive(false);
+        return layer;
     }
 
     /// <summary>
