@@ -5,7 +5,9 @@ using Marovex.Platform.Input;
 using Marovex.Platform.Physics;
 using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
+using Marovex.player;
 using Marovex.state;
+using Marovex.ui;
 using Marovex.weapons;
 
 namespace Marovex.pilot;
@@ -18,9 +20,10 @@ namespace Marovex.pilot;
 /// target), and moves on when a target is gone.
 /// </summary>
 /// <remarks>
-/// Survival is a matter of depth: between 76 and 81 the submarine is below the guns' bands (ships fire above 82,
-/// helicopters above 83) and above the deep sea where mines are dropped (below 75), while the periscope on its mast
-/// still looks out over the waves. A control that does not do what the rules say stops the pilot with a reason
+/// Survival is a matter of depth: the level starts with the submarine surfaced, inside the guns' bands (ships fire
+/// above 82, helicopters above 83), so the pilot dives as soon as the mission starts, well before the first shot, and
+/// then holds 79 to 82: out of both bands, above the deep sea where mines are dropped (below 75), with the periscope
+/// on its mast still looking out over the waves. A control that does not do what the rules say stops the pilot with a reason
 /// instead of being worked around.
 /// </remarks>
 internal sealed class AutoPilot : IInputSource
@@ -50,10 +53,12 @@ internal sealed class AutoPilot : IInputSource
     private float _lastDesiredPitch;
 
     /// <summary>The band the pilot keeps the submarine in, and how far a held depth key must move it in a few frames.</summary>
-    private const float DepthTop = 81f;
-    private const float DepthBottom = 76f;
+    private const float DepthTop = 82f;
+    private const float DepthBottom = 79f;
     private const int DepthCheckFrames = 6;
     private const float DepthCheckTravel = 3f;
+    private const string DiveButton = "DownMovementButton";
+    private const string RiseButton = "UpMovementButton";
 
     // Which way a drag turns the periscope is checked against what the periscope does.
     private float _windowDrag;
@@ -408,7 +413,13 @@ internal sealed class AutoPilot : IInputSource
         }
         if (y > DepthTop || y < DepthBottom)
         {
-            _depthKey = y > DepthTop ? Key.F : Key.R;
+            var key = y > DepthTop ? Key.F : Key.R;
+            if (!ButtonTakesInput(engine, key == Key.F ? DiveButton : RiseButton))
+            {
+                // The briefing is still going away (or a layer is up): a key pressed now would reach nothing.
+                return false;
+            }
+            _depthKey = key;
             _depthKeyFrames = 0;
             _depthKeyFrom = y;
             Lift(input);
@@ -416,6 +427,17 @@ internal sealed class AutoPilot : IInputSource
             return false;
         }
         return true;
+    }
+
+    /// <summary>Whether the HUD button a depth key works would take the press now, as a player sees it uncovered.</summary>
+    private static bool ButtonTakesInput(Engine engine, string name)
+    {
+        var button = engine.Scenes.FindActive(name);
+        if (button?.GetComponent<HudPressBinding>() is not { hudCamera: { } hud })
+        {
+            return true;
+        }
+        return HudHitService.For(hud).TakesInput(button);
     }
 
     private void ReleaseDepthKey(InputState input)

@@ -3,7 +3,9 @@ using Marovex.Platform.Physics;
 using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
 using Marovex.pilot;
+using Marovex.scenes.gameplay;
 using Marovex.state;
+using Marovex.Tests.State;
 
 namespace Marovex.Tests.Pilot;
 
@@ -112,6 +114,20 @@ public sealed class AutoPilotTests
         Assert.Equal(periscope.SpacePresses, periscope.SpacePressesOnTarget);
     }
 
+    [Fact]
+    public void In_a_level_the_pilot_dives_out_of_the_guns_bands_once_the_briefing_is_gone_and_is_never_hit()
+    {
+        using var w = new GamePlayWorld(3, parts: LevelParts.All);
+        var sub = w.Level.Submarine.Body.Transform;
+        Assert.True(sub.Position.Y > 83f, "the level starts surfaced, in both bands");
+        int hits = 0;
+        EventBroadcaster.OnHeliBulletCollision += () => hits++;
+        string result = Play(w.World, 60 * 8);
+        Assert.DoesNotContain("stuck", result);
+        Assert.InRange(sub.Position.Y, 79f, 82f);
+        Assert.Equal(0, hits);
+    }
+
     [Theory]
     [InlineData(84f, false, "")]
     [InlineData(60f, false, "")]
@@ -133,7 +149,7 @@ public sealed class AutoPilotTests
         else
         {
             Assert.DoesNotContain("stuck", result);
-            Assert.InRange(sub.Transform.Position.Y, 76f, 81f);
+            Assert.InRange(sub.Transform.Position.Y, 79f, 82f);
         }
     }
 }

@@ -85,10 +85,14 @@ public sealed class SubmarineRigTests
         var periscope = world.Level.Submarine.FrontView;
         Assert.True(Vector3.Dot(periscope.Transform.Forward, world.Level.Submarine.Body.Transform.Forward) > 0.999f);
         float start = periscope.Transform.Position.Y;
-        Assert.InRange(start, FrontCameraUpwardMovement.SurfaceHeight, FrontCameraUpwardMovement.SurfaceHeight + 2f);
+        // Surfaced at the start, the mast stands clear of the water.
+        Assert.InRange(start, FrontCameraUpwardMovement.SurfaceHeight, FrontCameraUpwardMovement.SurfaceHeight + 6f);
         var mast = periscope.GetComponent<FrontCameraUpwardMovement>()!;
-        // The dive button stops once the submarine is at 23 or below, at worst just above 22.
         var body = world.Level.Submarine.Body.Transform;
+        // At periscope depth (79, just under the ships' band) the lens still looks out over the waves.
+        body.Position = new Vector3(body.Position.X, 79f, body.Position.Z);
+        Assert.True(periscope.Transform.Position.Y > FrontCameraUpwardMovement.SurfaceHeight, $"the lens is at {periscope.Transform.Position.Y} at periscope depth");
+        // The dive button stops once the submarine is at 23 or below, at worst just above 22.
         body.Position = new Vector3(body.Position.X, 22.01f, body.Position.Z);
         mast.ChangeValue(FrontCameraUpwardMovement.SliderMax);
         Assert.True(periscope.Transform.Position.Y > FrontCameraUpwardMovement.SurfaceHeight, $"the periscope tops out at {periscope.Transform.Position.Y}");

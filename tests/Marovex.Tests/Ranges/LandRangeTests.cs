@@ -52,6 +52,27 @@ public sealed class LandRangeTests
     }
 
     [Fact]
+    public void The_lorry_beyond_the_wall_creeps_up_to_it_and_stays_pressed_against_its_far_face()
+    {
+        using var w = new RangeWorld(GameScenes.LandRange);
+        var lorry = w.Object("Lorry").Transform;
+        w.Step(30);
+        Assert.InRange(lorry.Position.Z, LandRangeScene.LorryStartZ - 32f, LandRangeScene.LorryStartZ - 28f);
+        Assert.Equal(LandRangeScene.LorryX, lorry.Position.X, 3);
+        w.Step(150);
+        // Its front bumper rests on the far face of the wall, not through it.
+        float against = LandRangeScene.WallZ + 0.6f + LandRangeScene.LorryLength / 2f;
+        var held = new List<float>();
+        for (int i = 0; i < 120; i++)
+        {
+            w.Step();
+            held.Add(lorry.Position.Z);
+        }
+        Assert.All(held, z => Assert.InRange(z, against - 1.01f, against + 1.01f));
+        Assert.Equal(LandRangeScene.LorryX, lorry.Position.X, 3);
+    }
+
+    [Fact]
     public void The_switch_hands_the_keys_to_the_gorilla_and_its_claws_scratch_the_screen()
     {
         using var w = new RangeWorld(GameScenes.LandRange);

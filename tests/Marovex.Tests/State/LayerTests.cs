@@ -275,6 +275,8 @@ public sealed class LayerTests
         using var w = Playing();
         var up = PixelOf(w, w.Level.Controls.UpMovementButton);
         var sub = w.Level.Submarine.Body.Transform;
+        // From the surfaced start the up button has nowhere to go: begin inside the band.
+        sub.Position = sub.Position with { Y = 78f };
         float start = sub.Position.Y;
         w.Input.QueueMouseButton(0, true, up);
         w.Step();

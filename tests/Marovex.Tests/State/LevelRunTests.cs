@@ -19,12 +19,17 @@ public sealed class LevelRunTests : IDisposable
     }
 
     [Fact]
-    public void Level_1_started_with_Enter_and_left_alone_fails_on_the_countdown_within_20000_frames()
+    public void Level_1_started_with_Enter_dived_out_of_the_guns_reach_and_left_alone_fails_on_the_countdown_within_20000_frames()
     {
         using var w = new GamePlayWorld(1, parts: LevelParts.All, dataDirectory: _data);
         w.Step(30);
         w.Tap(Key.Enter);
-        w.Step(20000 - 31);
+        // Left surfaced, the ship in range would sink it long before the clock runs out.
+        w.Input.QueueKey(Key.F, true);
+        w.Step(6);
+        w.Input.QueueKey(Key.F, false);
+        w.Step(20000 - 37);
+        Assert.Equal(100f, Constants.playerHealth);
 
         Assert.True(Constants.isGameOver);
         Assert.False(Constants.IsLevelCompleted);

@@ -23,14 +23,21 @@ public sealed class OppositionTests
         return (world, () => hits);
     }
 
-    [Fact]
-    public void A_submarine_that_surfaces_and_stays_in_range_is_shot_to_pieces_and_the_level_fails_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_submarine_that_stays_surfaced_in_range_is_shot_to_pieces_and_the_level_fails_once(bool holdRise)
     {
         var (world, hits) = Start();
         using var _ = world;
-        world.Input.QueueKey(Key.R, true);
+        // It starts surfaced, inside both guns' bands; rising cannot take it out of them.
+        Assert.True(world.Level.Submarine.Body.Transform.Position.Y > 83f);
+        if (holdRise)
+        {
+            world.Input.QueueKey(Key.R, true);
+        }
         world.StepSeconds(1f);
-        Assert.True(world.Level.Submarine.Body.Transform.Position.Y > 84f);
+        Assert.InRange(world.Level.Submarine.Body.Transform.Position.Y, 83.01f, 84.5f);
         Assert.True(world.World.StepUntil(() => Constants.playerHealth <= 0f, 60 * 90), $"health {Constants.playerHealth} after {hits()} hits");
         world.StepSeconds(1.5f);
         Assert.True(hits() >= 10, $"{hits()} hits");
@@ -47,7 +54,7 @@ public sealed class OppositionTests
         var (world, hits) = Start();
         using var _ = world;
         world.Input.QueueKey(Key.F, true);
-        world.StepSeconds(1f);
+        world.StepSeconds(1.2f);
         world.Input.QueueKey(Key.F, false);
         world.Step();
         float depth = world.Level.Submarine.Body.Transform.Position.Y;
@@ -57,6 +64,27 @@ public sealed class OppositionTests
         Assert.Equal(100f, Constants.playerHealth);
         Assert.False(Constants.isGameOver);
         Assert.Equal(depth, world.Level.Submarine.Body.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void A_submarine_hit_at_the_surface_dives_out_of_the_band_and_takes_no_more_hits()
+    {
+        var (world, hits) = Start();
+        using var _ = world;
+        Assert.True(world.World.StepUntil(() => hits() > 0, 60 * 30), "the guns in range fire at the surfaced submarine");
+        world.Input.QueueKey(Key.F, true);
+        world.StepSeconds(0.1f);
+        world.Input.QueueKey(Key.F, false);
+        world.Step();
+        Assert.True(world.Level.Submarine.Body.Transform.Position.Y <= 82f);
+        // Bullets already on their way still arrive; nothing is fired after that.
+        world.StepSeconds(3f);
+        int taken = hits();
+        Assert.InRange(taken, 1, 1 + world.Level.Enemies!.Guns.Count);
+        world.StepSeconds(60f);
+        Assert.Equal(taken, hits());
+        Assert.Equal(100f - 10f * taken, Constants.playerHealth);
+        Assert.False(Constants.isGameOver);
     }
 
     [Fact]

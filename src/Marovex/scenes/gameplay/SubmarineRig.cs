@@ -14,14 +14,16 @@ namespace Marovex.scenes.gameplay;
 /// zoom and the periscope camera on the mast. Its controls come from <see cref="ControlsRig"/>.
 /// </summary>
 /// <remarks>
-/// Heights: the sea surface is at 80. The submarine starts awash at 79.5 (sail and the top of the hull out of the
-/// water), may rise to 84 and dive to 23; below 68 it is fully under and the tint and bubbles show. The back-view camera
-/// rides 8 above and 24 behind it; the periscope camera sits on the mast, 4.6 above the hull's axis, so at the
-/// start it looks out just above height 83 and the slider raises it up to 60 more, clear of the surface from any depth.
+/// Heights: the sea surface is at 83. The submarine starts surfaced at 84, the top of its band (hull riding on the
+/// water, sail clear), which is inside both guns' bands (ships fire above 82, helicopters above 83): a player who
+/// stays up is shot at and must dive out. It may dive to 23; below 68 it is fully under and the tint and bubbles
+/// show. The back-view camera rides 8 above and 24 behind it; the periscope camera sits on the mast, 4.6 above the
+/// hull's axis, so it looks out above height 83 from periscope depth (79 and up) and the slider raises it up to 60
+/// more, clear of the surface from any depth.
 /// </remarks>
 internal static class SubmarineRig
 {
-    public static readonly Vector3 StartPosition = new(0f, 79.5f, 0f);
+    public static readonly Vector3 StartPosition = new(0f, 84f, 0f);
 
     /// <summary>What the world cameras draw: everything but the HUD and the radar.</summary>
     public const int WorldMask = ~((1 << GameLayers.Hud) | (1 << GameLayers.Radar));

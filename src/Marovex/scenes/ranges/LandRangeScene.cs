@@ -22,6 +22,10 @@ internal static class LandRangeScene
 {
     public static readonly Vector3 CharacterStart = new(0f, 1.2f, 0f);
     public const float WallZ = 40f;
+    public const float LorryX = 6f;
+    public const float LorryStartZ = 150f;
+    public const float LorryLength = 8f;
+    private const float LorryHeight = 7f;
     public const float RoadX = -34f;
 
     private static readonly Color GrassColor = new(0.32f, 0.5f, 0.24f);
@@ -41,6 +45,7 @@ internal static class LandRangeScene
         var hud = HudRig.Build();
         BuildGround();
         BuildWall();
+        BuildLorry();
         BuildTraffic();
         BuildHerd();
         BuildScenery();
@@ -246,6 +251,22 @@ internal static class LandRangeScene
         wall.AddComponent<BoxCollider>().Size = new Vector3(24f, 4f, 1.2f);
         ModelParts.Part(wall, Mesh.Box, Vector3.Zero, new Vector3(24f, 4f, 1.2f), BrickColor, name: "Bricks");
         ModelParts.Part(wall, Mesh.Box, new Vector3(0f, 2.1f, 0f), new Vector3(24.4f, 0.25f, 1.5f), new Color(0.7f, 0.68f, 0.62f), name: "Coping");
+    }
+
+    /// <summary>
+    /// A lorry beyond the wall that creeps at it and stays pressed against its far face; its cab stands taller than the
+    /// wall, so the walker sees it arrive over the bricks. Its body rides just clear of the grass, since touching the
+    /// ground would hold it where it starts.
+    /// </summary>
+    private static void BuildLorry()
+    {
+        var lorry = new GameObject("Lorry");
+        lorry.Transform.Position = new Vector3(LorryX, LorryHeight / 2f + 0.45f, LorryStartZ);
+        lorry.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
+        lorry.AddComponent<BoxCollider>().Size = new Vector3(2.6f, LorryHeight, LorryLength);
+        lorry.AddComponent<Rigidbody>().IsKinematic = true;
+        lorry.AddComponent<CollisionScript>();
+        LandModels.Vehicle(lorry, LorryLength, LorryHeight, new Color(0.3f, 0.55f, 0.3f));
     }
 
     /// <summary>Buses and vans up one side of the road and down the other; a vehicle is taller than the warning ray's height.</summary>
