@@ -34,6 +34,8 @@ public sealed class EnemyMissileTrajectory : Component
 
     protected override void Start()
     {
+        // Pooled: each flight starts unspent.
+        _spent = false;
         Target = GameObject.Find(Messages.PlayerPlaneObject);
         _body = GetComponent<Rigidbody>();
         GameObject.Destroy(GameObject, Lifetime);

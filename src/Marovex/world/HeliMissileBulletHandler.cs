@@ -26,6 +26,8 @@ public sealed class HeliMissileBulletHandler : Component
 
     protected override void Start()
     {
+        // Pooled: each flight starts unspent.
+        _spent = false;
         Submarine = GameObject.Find(Messages.LookAtPointObject);
         GameObject.Destroy(GameObject, Lifetime);
     }
