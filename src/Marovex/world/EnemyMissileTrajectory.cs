@@ -41,7 +41,6 @@ public sealed class EnemyMissileTrajectory : Component
         GameObject.Destroy(GameObject, Lifetime);
     }
 
-    // Compiled optimised at its first call: the runtime never stops play to recompile it.
     protected override void Update()
     {
         if (Target is { IsDestroyed: false } target)

@@ -32,7 +32,6 @@ public sealed class HeliMissileBulletHandler : Component
         GameObject.Destroy(GameObject, Lifetime);
     }
 
-    // Compiled optimised at its first call: the runtime never stops play to recompile it.
     protected override void Update()
     {
         // A paused or finished level holds its bullets where they are.
