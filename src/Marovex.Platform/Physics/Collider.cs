@@ -85,6 +85,16 @@ public abstract class Collider : Component
 
     internal override void EngineDisable() => World?.Remove(this);
 
+    internal override void ResetForReuse(Component original)
+    {
+        var source = (Collider)original;
+        BuiltScale = source.BuiltScale;
+        Offset = source.Offset;
+        Thickness = source.Thickness;
+        SweptStep = source.SweptStep;
+        ResetEngineState();
+    }
+
     internal override void ResetEngineState()
     {
         World = null;

@@ -185,6 +185,17 @@ public sealed class Rigidbody : Component
 
     internal override void EngineDisable() => World?.Remove(this);
 
+    internal override void ResetForReuse(Component original)
+    {
+        // A body hands its motion back when it leaves the world; the next life starts from the original's.
+        var source = (Rigidbody)original;
+        _velocity = source._velocity;
+        _angularVelocity = source._angularVelocity;
+        _movePosition = source._movePosition;
+        _moveRotation = source._moveRotation;
+        ResetEngineState();
+    }
+
     internal override void ResetEngineState()
     {
         World = null;

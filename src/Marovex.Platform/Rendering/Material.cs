@@ -15,4 +15,13 @@ public sealed class Material
     /// <summary>Blended over what is behind it; the sea and screen masks never are, whatever their alpha.</summary>
     public bool IsTransparent => Color.A < 0.999f && Surface == SurfaceKind.Standard;
     public Material Clone() => (Material)MemberwiseClone();
+
+    internal void CopyFrom(Material other)
+    {
+        Color = other.Color;
+        Unlit = other.Unlit;
+        Texture = other.Texture;
+        DoubleSided = other.DoubleSided;
+        Surface = other.Surface;
+    }
 }

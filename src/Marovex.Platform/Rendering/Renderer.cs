@@ -22,9 +22,22 @@ public abstract class Renderer : Component
         }
     }
 
+    // The material this copy made for itself; a reused copy takes its original's values back into it.
+    private Material? _own;
+
     internal override void ResetEngineState()
     {
-        Material = Material.Clone();
+        Material = _own = Material.Clone();
+        RegistryIndex = -1;
+    }
+
+    internal override void ResetForReuse(Component original)
+    {
+        var source = ((Renderer)original).Material;
+        _own ??= source.Clone();
+        _own.CopyFrom(source);
+        Material = _own;
+        Visible = ((Renderer)original).Visible;
         RegistryIndex = -1;
     }
 

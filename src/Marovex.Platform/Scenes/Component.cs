@@ -92,6 +92,12 @@ public abstract class Component
     /// <summary>Engine-side hook: a component with native state (a body, a sound) resets it here when copied.</summary>
     internal virtual void ResetEngineState() { }
 
+    /// <summary>
+    /// Engine-side hook for a pooled copy taken out again: like <see cref="ResetEngineState"/>, but the copy already
+    /// owns its objects, so it takes <paramref name="original"/>'s values back instead of making new ones.
+    /// </summary>
+    internal virtual void ResetForReuse(Component original) => ResetEngineState();
+
     /// <summary>Engine-side hooks run before the component's own callbacks.</summary>
     internal virtual void EngineEnable() { }
 
@@ -148,12 +154,25 @@ public abstract class Component
     internal void ResetForClone()
     {
         _gameObject = null;
+        ResetLifecycle();
+        ResetEngineState();
+    }
+
+    /// <summary>A pooled copy taken out again starts its life over: Awake, OnEnable and Start run as on a fresh copy.</summary>
+    internal void ReviveFrom(Component original)
+    {
+        ResetLifecycle();
+        _enabled = original._enabled;
+        ResetForReuse(original);
+    }
+
+    private void ResetLifecycle()
+    {
         Awoken = false;
         Started = false;
         IsActiveRegistered = false;
         PendingStart = false;
         Destroyed = false;
         SlotFixed = SlotUpdate = SlotLate = SlotGui = -1;
-        ResetEngineState();
     }
 }

@@ -36,6 +36,16 @@ public sealed class GameObject
 
     public string Name { get; set; }
 
+    /// <summary>Copies of this template are reused instead of made and thrown away; see <see cref="ObjectPool"/>.</summary>
+    public ObjectPool EnablePooling()
+    {
+        if (!IsTemplate)
+        {
+            throw new InvalidOperationException($"'{Name}' is a scene object; only a template's copies can be pooled.");
+        }
+        return Pool ??= new ObjectPool(this);
+    }
+
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Layer index 0..31; cameras and queries select objects by layer masks.</summary>
@@ -59,6 +69,18 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
 
     internal bool PendingDestroy;
+
+    /// <summary>
+    /// Moves on each time the object is destroyed. A pooled copy is the same object in its next life, so a holder that
+    /// must not mistake the reused copy for the one it held keeps the serial with the reference and compares.
+    /// </summary>
+    public int Serial { get; internal set; }
+
+    /// <summary>On a template: the pool its copies come from and go back to, once <see cref="EnablePooling"/> made one.</summary>
+    public ObjectPool? Pool { get; private set; }
+
+    /// <summary>On a pooled copy's root: where Destroy puts it back.</summary>
+    internal ObjectPool? PoolOwner;
 
     internal Engine? Runtime { get; private set; }
 
@@ -248,7 +270,9 @@ public sealed class GameObject
 
     /// <summary>Spawns a live copy of <paramref name="original"/> (a template or a scene object) in the current scene.</summary>
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent) =>
-        ObjectCloner.Clone(Engine.Current, original, position, rotation, parent);
+        original.Pool is { } pool && parent is null
+            ? pool.Take(Engine.Current, position, rotation)
+            : ObjectCloner.Clone(Engine.Current, original, position, rotation, parent, null);
 
     /// <summary>Destroys the object and its children at the end of this frame, or after <paramref name="delay"/> seconds of scaled time.</summary>
     public static void Destroy(GameObject? target, float delay = 0f)
@@ -355,6 +379,21 @@ public sealed class GameObject
         var go = new GameObject(name, null) { _activeSelf = activeSelf };
         go.Runtime = runtime;
         return go;
+    }
+
+    /// <summary>A pooled copy taken out again: its template's identity, activity and placement, alive again.</summary>
+    internal void ReviveFrom(GameObject original)
+    {
+        Name = original.Name;
+        Tag = original.Tag;
+        _layer = original._layer;
+        _activeSelf = original._activeSelf;
+        _activeInHierarchy = false;
+        IsDestroyed = false;
+        PendingDestroy = false;
+        Transform.LocalPosition = original.Transform.LocalPosition;
+        Transform.LocalRotation = original.Transform.LocalRotation;
+        Transform.LocalScale = original.Transform.LocalScale;
     }
 
     internal void AddClonedComponent(Component c)

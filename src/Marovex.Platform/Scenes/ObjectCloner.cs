@@ -16,14 +16,26 @@ internal static class ObjectCloner
     [ThreadStatic]
     private static Stack<CloneMap>? t_freeMaps;
 
-    public static GameObject Clone(Engine engine, GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
+    public static GameObject Clone(Engine engine, GameObject original, Vector3 position, Quaternion rotation, Transform? parent, ObjectPool? pool)
+    {
+        var root = CloneDetached(engine, original, position, rotation, parent);
+        root.PoolOwner = pool;
+        root.GoLive();
+        return root;
+    }
+
+    /// <summary>A copy made ahead for a pool: complete, but not yet in the scene and never woken.</summary>
+    public static GameObject CloneIdle(Engine engine, GameObject original) =>
+        CloneDetached(engine, original, original.Transform.Position, original.Transform.Rotation, null);
+
+    private static GameObject CloneDetached(Engine engine, GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
     {
         ObjectDisposedException.ThrowIf(original.IsDestroyed, original);
         var free = t_freeMaps ??= new Stack<CloneMap>();
         var map = free.Count > 0 ? free.Pop() : new CloneMap();
         try
         {
-            return Clone(engine, original, position, rotation, parent, map);
+            return CloneDetached(engine, original, position, rotation, parent, map);
         }
         finally
         {
@@ -32,7 +44,7 @@ internal static class ObjectCloner
         }
     }
 
-    private static GameObject Clone(Engine engine, GameObject original, Vector3 position, Quaternion rotation, Transform? parent, CloneMap map)
+    private static GameObject CloneDetached(Engine engine, GameObject original, Vector3 position, Quaternion rotation, Transform? parent, CloneMap map)
     {
         var root = CopyTree(engine, original, map);
         foreach (var copy in map.Copies)
@@ -59,7 +71,6 @@ internal static class ObjectCloner
                 c.OnCloned();
             }
         }
-        root.GoLive();
         return root;
     }
 

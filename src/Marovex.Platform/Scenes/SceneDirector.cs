@@ -15,7 +15,7 @@ public sealed class SceneDirector
     private readonly List<GameObject> _objects = new();
     private readonly List<GameObject> _destroyNow = new();
     private readonly List<Component> _destroyComponents = new();
-    private readonly List<(GameObject Target, double Due)> _destroyLater = new();
+    private readonly List<(GameObject Target, double Due, int Serial)> _destroyLater = new();
     private string? _pendingLoad;
 
     internal SceneDirector(Engine engine) => _engine = engine;
@@ -161,7 +161,7 @@ public sealed class SceneDirector
     {
         if (delay > 0f)
         {
-            _destroyLater.Add((target, _engine.Clock.GameTime + delay));
+            _destroyLater.Add((target, _engine.Clock.GameTime + delay, target.Serial));
             return;
         }
         if (!target.PendingDestroy)
@@ -181,8 +181,13 @@ public sealed class SceneDirector
             double now = _engine.Clock.GameTime;
             for (int i = _destroyLater.Count - 1; i >= 0; i--)
             {
-                var (target, due) = _destroyLater[i];
-                if (now + Clock.Tolerance >= due)
+                var (target, due, serial) = _destroyLater[i];
+                if (target.Serial != serial)
+                {
+                    // Asked for in an earlier life of a pooled copy: not this life's to end.
+                    _destroyLater.RemoveAt(i);
+                }
+                else if (now + Clock.Tolerance >= due)
                 {
                     _destroyLater.RemoveAt(i);
                     ScheduleDestroy(target, 0f);
@@ -217,6 +222,11 @@ public sealed class SceneDirector
         }
         go.MarkInactiveForDestroy();
         FinishDestroy(go);
+        if (go.PoolOwner is { } pool && pool.Return(go, _engine))
+        {
+            go.PendingDestroy = false;
+            return;
+        }
         go.Transform.DetachAll();
     }
 
@@ -246,6 +256,7 @@ public sealed class SceneDirector
             }
         }
         go.IsDestroyed = true;
+        go.Serial++;
         _objects.Remove(go);
     }
 

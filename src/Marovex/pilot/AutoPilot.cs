@@ -44,6 +44,7 @@ internal sealed class AutoPilot : IInputSource
     private Camera? _periscope;
     private MissileLauncherScriptInZoom? _launcher;
     private GameObject? _lastMissile;
+    private int _lastMissileSerial;
     private GameObject? _target;
     private GameObject? _claimed;
     private double _claimedUntil;
@@ -161,11 +162,14 @@ internal sealed class AutoPilot : IInputSource
     private void NoteLaunch(double now)
     {
         var latest = _launcher?.thisMissile;
-        if (latest is null || ReferenceEquals(latest, _lastMissile))
+        // Missiles are pooled: the same object flying again (a later serial, alive) is a new missile; the serial also
+        // moves when the missile is put back, which is no launch.
+        if (latest is null || (ReferenceEquals(latest, _lastMissile) && (latest.Serial == _lastMissileSerial || latest.IsDestroyed)))
         {
             return;
         }
         _lastMissile = latest;
+        _lastMissileSerial = latest.Serial;
         if (_target is { IsDestroyed: false } t)
         {
             _claimed = t;

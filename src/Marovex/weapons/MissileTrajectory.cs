@@ -43,6 +43,9 @@ public sealed class MissileTrajectory : Component
         }
     }
 
+    // Missiles are pooled: the next launch sets its own target, or none.
+    protected override void OnDisable() => Target = null;
+
     protected override void Update()
     {
         float dt = Time.DeltaTime;

@@ -30,7 +30,6 @@ public sealed class BlackFishMovement : Component
         PLayer = GameObject.Find(Messages.PlayerPlaneObject);
     }
 
-    // Compiled optimised at its first call: the runtime never stops play to recompile it.
     protected override void FixedUpdate()
     {
         timing += Time.DeltaTime;

@@ -34,12 +34,13 @@ public sealed class EnemyMissileTrajectory : Component
 
     protected override void Start()
     {
+        // Pooled: each flight starts unspent.
+        _spent = false;
         Target = GameObject.Find(Messages.PlayerPlaneObject);
         _body = GetComponent<Rigidbody>();
         GameObject.Destroy(GameObject, Lifetime);
     }
 
-    // Compiled optimised at its first call: the runtime never stops play to recompile it.
     protected override void Update()
     {
         if (Target is { IsDestroyed: false } target)

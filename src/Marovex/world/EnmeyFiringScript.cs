@@ -1,5 +1,6 @@
 using Marovex.Platform.Physics;
 using Marovex.Platform.Scenes;
+using Marovex.state;
 
 namespace Marovex.world;
 
@@ -27,10 +28,10 @@ public sealed class EnmeyFiringScript : Component
         }
     }
 
-    // Compiled optimised at its first call: the runtime never stops play to recompile it.
     protected override void Update()
     {
-        if (!StartFiring || missile is null || EnemyFireTimer is null || !EnemyFireTimer.Toggle())
+        // While the mission clock is frozen (briefing, help) the player has no control yet: guns hold.
+        if (!StartFiring || Constants.isGameSlow || missile is null || EnemyFireTimer is null || !EnemyFireTimer.Toggle())
         {
             return;
         }

@@ -16,7 +16,6 @@ public sealed class FishMovementScript : Component
         timing = 0f;
     }
 
-    // Compiled optimised at its first call: the runtime never stops play to recompile it.
     protected override void FixedUpdate() => timing += Time.DeltaTime;
 
     /// <summary>Answers the tween service's call by name; an ordinary fish does not change course.</summary>

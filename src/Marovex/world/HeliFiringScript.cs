@@ -26,7 +26,6 @@ public sealed class HeliFiringScript : Component
         _follower = GetComponent<Way_Points>();
     }
 
-    // Compiled optimised at its first call: the runtime never stops play to recompile it.
     protected override void Update()
     {
         bool attack = GunSight.Sees(Transform, Submarine, Range, FiringHeight);

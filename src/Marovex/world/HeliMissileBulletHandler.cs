@@ -26,11 +26,12 @@ public sealed class HeliMissileBulletHandler : Component
 
     protected override void Start()
     {
+        // Pooled: each flight starts unspent.
+        _spent = false;
         Submarine = GameObject.Find(Messages.LookAtPointObject);
         GameObject.Destroy(GameObject, Lifetime);
     }
 
-    // Compiled optimised at its first call: the runtime never stops play to recompile it.
     protected override void Update()
     {
         // A paused or finished level holds its bullets where they are.

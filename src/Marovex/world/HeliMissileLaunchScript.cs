@@ -1,4 +1,5 @@
 using Marovex.Platform.Scenes;
+using Marovex.state;
 
 namespace Marovex.world;
 
@@ -27,10 +28,10 @@ public sealed class HeliMissileLaunchScript : Component
         isfireActive = false;
     }
 
-    // Compiled optimised at its first call: the runtime never stops play to recompile it.
     protected override void Update()
     {
-        if (isfireActive && SniperFireTimer is not null && SniperFireTimer.Toggle())
+        // While the mission clock is frozen (briefing, help) the player has no control yet: guns hold.
+        if (isfireActive && !Constants.isGameSlow && SniperFireTimer is not null && SniperFireTimer.Toggle())
         {
             FireOneShot();
         }

@@ -24,7 +24,6 @@ public sealed class MineCollisionScript : Component
         ObjectDestroyMsgSent = false;
     }
 
-    // Compiled optimised at its first call: the runtime never stops play to recompile it.
     protected override void Update()
     {
         timing += Time.DeltaTime;

@@ -18,7 +18,6 @@ public sealed class RadarController : Component
         // Each blip turns its own sprite; the scene-wide lookup only serves a blip that has none of its own.
         AircraftIdSprite = Transform.Find(Messages.PlaneIdObject)?.GameObject ?? GameObject.Find(Messages.PlaneIdObject);
 
-    // Compiled optimised at its first call: the runtime never stops play to recompile it.
     protected override void Update()
     {
         if (AircraftModel is null)

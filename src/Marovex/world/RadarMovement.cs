@@ -13,7 +13,6 @@ public sealed class RadarMovement : Component
     public bool backFan;
     public bool clock;
 
-    // Compiled optimised at its first call: the runtime never stops play to recompile it.
     protected override void Update()
     {
         if (clock)

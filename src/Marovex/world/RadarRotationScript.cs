@@ -8,7 +8,6 @@ public sealed class RadarRotationScript : Component
 {
     public const float DegreesPerFrame = -3f;
 
-    // Compiled optimised at its first call: the runtime never stops play to recompile it.
     protected override void Update()
     {
         if (Constants.isGamePaused || Constants.IsLevelCompleted || Constants.isGameOver)

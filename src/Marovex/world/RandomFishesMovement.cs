@@ -31,7 +31,6 @@ public sealed class RandomFishesMovement : Component
         isMineInstantiate = false;
     }
 
-    // Compiled optimised at its first call: the runtime never stops play to recompile it.
     protected override void Update()
     {
         bool deep = Transform.Position.Y < LifeDepth;

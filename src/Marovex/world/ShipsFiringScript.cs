@@ -19,7 +19,6 @@ public sealed class ShipsFiringScript : Component
 
     protected override void Awake() => _launcher = GetComponent<HeliMissileLaunchScript>();
 
-    // Compiled optimised at its first call: the runtime never stops play to recompile it.
     protected override void Update()
     {
         if (_launcher is null)

@@ -31,7 +31,6 @@ public sealed class TestPlaneFollowScript : Component
         _launcher = GetComponent<EnmeyFiringScript>();
     }
 
-    // Compiled optimised at its first call: the runtime never stops play to recompile it.
     protected override void Update()
     {
         if (Plane is not { IsDestroyed: false } plane)

@@ -106,14 +106,15 @@ public sealed class LevelSoundTests : IDisposable
         var pilot = PilotSetup.Create(w.Engine, new GameOptions { Level = 1, Autoplay = true });
         var hits = new List<int>();
         EventBroadcaster.OnObjectDestroyed += () => hits.Add(w.Engine.Clock.FrameCount);
-        var seen = new HashSet<MissileTrajectory>();
+        // Missiles are pooled: a launch is a missile object in a life not seen before.
+        var seen = new HashSet<(Marovex.Platform.Scenes.GameObject, int)>();
         var launches = new List<int>();
         int frame = 0;
         bool won = w.StepUntil(() =>
         {
             foreach (var go in w.Engine.Scenes.Objects)
             {
-                if (go.GetComponent<MissileTrajectory>() is { } m && seen.Add(m))
+                if (go.GetComponent<MissileTrajectory>() is not null && seen.Add((go, go.Serial)))
                 {
                     // Spawned during the frame just stepped.
                     launches.Add(w.Engine.Clock.FrameCount - 1);

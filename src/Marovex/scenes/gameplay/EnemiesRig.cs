@@ -27,10 +27,15 @@ internal static class EnemiesRig
     private static readonly Color JetDark = new(0.18f, 0.2f, 0.24f);
     private static readonly Color Canopy = new(0.15f, 0.25f, 0.35f);
 
+    internal const int ShellsWarm = 4;
+
     public static EnemyParts Build(LevelPlan plan, float seaLevel, SubmarineParts sub, WeaponParts weapons, TargetParts? targets)
     {
         var bullet = BuildBullet(weapons.Explosion);
         var missile = BuildEnemyMissile(weapons.Explosion);
+        // Shells come back to their pools too (a 5 s bullet, a 20 s missile); more are made once if a level needs them.
+        bullet.EnablePooling().Warm(ShellsWarm);
+        missile.EnablePooling().Warm(ShellsWarm);
         var guns = new List<HeliMissileLaunchScript>();
         if (targets is not null)
         {

@@ -22,6 +22,9 @@ internal static class WeaponsRig
     public static readonly Vector2 FireButtonOffset = new(-90f, -100f);
     public static readonly Vector2 FireButtonSize = new(120f, 120f);
 
+    internal const int ExplosionsWarm = 6;
+    internal const int MissilesWarm = 4;
+
     public static WeaponParts Build(HudParts hud, SubmarineParts sub)
     {
         LayerMask.SetLayerName(GameLayers.EnemyBase, GameLayers.EnemyBaseName);
@@ -32,6 +35,10 @@ internal static class WeaponsRig
         var fireButton = BuildFireButton(hud);
         var explosion = BuildExplosion();
         var missile = BuildMissile(explosion);
+        // Blasts and missiles come back to their pools: a fight makes no garbage. Enough are made now for the level's
+        // busiest moment (a 4 s blast, a 20 s missile that missed, a launch every 2 s); a longer one adds to them once.
+        explosion.EnablePooling().Warm(ExplosionsWarm);
+        missile.EnablePooling().Warm(MissilesWarm);
         // An explosion lives 4 s and the launcher fires every 2 s, so play's first two overlap. Two set off far below
         // the sea in the level's first frames rent the particle stores those will use and give them back: the first
         // hits in play then reuse them instead of creating the pool and its stores mid-fight.
