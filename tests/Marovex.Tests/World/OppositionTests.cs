@@ -51,25 +51,18 @@ public sealed class OppositionTests
     [Fact]
     public void Guns_hold_fire_while_the_briefing_is_up_and_open_up_once_the_mission_starts()
     {
+        // The world clears the hub's subscribers when it is made and when it is disposed.
         using var world = new GamePlayWorld(Level, parts: LevelParts.All);
         int hits = 0;
-        EventAction count = () => hits++;
-        EventBroadcaster.OnHeliBulletCollision += count;
-        try
-        {
-            world.Step();
-            world.StepSeconds(30f);
-            Assert.True(Constants.isGameSlow);
-            Assert.Equal((0, 100f), (hits, Constants.playerHealth));
+        EventBroadcaster.OnHeliBulletCollision += () => hits++;
+        world.Step();
+        world.StepSeconds(30f);
+        Assert.True(Constants.isGameSlow);
+        Assert.Equal((0, 100f), (hits, Constants.playerHealth));
 
-            world.Tap(Key.Enter);
-            world.StepSeconds(15f);
-            Assert.True(hits > 0, "no hit in the first 15 s of a surfaced start in range");
-        }
-        finally
-        {
-            EventBroadcaster.OnHeliBulletCollision -= count;
-        }
+        world.Tap(Key.Enter);
+        world.StepSeconds(15f);
+        Assert.True(hits > 0, "no hit in the first 15 s of a surfaced start in range");
     }
 
     [Fact]
