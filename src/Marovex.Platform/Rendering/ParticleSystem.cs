@@ -30,7 +30,7 @@ public sealed class ParticleSystem : Component
     private static readonly ArrayPool<Particle> Stores = ArrayPool<Particle>.Create();
 
     private Particle[] _particles = [];
-    // A rented store can be longer than asked for; this is how much of it the system may use.
+    // How much of the store the system may use: all of it, within MaxParticles.
     private int _capacity;
     private int _alive;
     private float _emitDebt;
@@ -87,11 +87,13 @@ public sealed class ParticleSystem : Component
 
     internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _alive);
 
+    private int PlayReserve => (int)MathF.Ceiling(EmissionRate * StartLifetime) + 1;
+
     public void Play()
     {
         IsPlaying = true;
         _elapsed = 0f;
-        Reserve((int)MathF.Ceiling(EmissionRate * StartLifetime) + 1);
+        Reserve(PlayReserve);
     }
 
     /// <summary>Stops emitting; particles already out live their lives.</summary>
@@ -225,7 +227,9 @@ public sealed class ParticleSystem : Component
             _particles.AsSpan(0, _alive).CopyTo(store);
             Release();
             _particles = store;
-            _capacity = size;
+            // All of what the pool handed out: a store sized for the rate and lifetime alone would still grow once a
+            // frame's rounding keeps a few more alive, and that is a second, larger rent in the middle of a blast.
+            _capacity = Math.Min(store.Length, max);
         }
     }
 
@@ -250,7 +254,29 @@ public sealed class ParticleSystem : Component
     protected internal override void OnDestroy()
     {
         _alive = 0;
-        Release();
+        // A pooled copy keeps its store for its next life; anything else gives it back for the next blast to rent.
+        if (!GameObject.IsPooledCopy)
+        {
+            Release();
+        }
+    }
+
+    internal override void PrepareIdle()
+    {
+        if (PlayOnAwake)
+        {
+            Reserve(PlayReserve);
+        }
+    }
+
+    internal override void ResetForReuse(Component original)
+    {
+        RegistryIndex = -1;
+        _alive = 0;
+        _emitDebt = 0f;
+        _elapsed = 0f;
+        IsPlaying = false;
+        _random = Seed;
     }
 
     internal override void ResetEngineState()

@@ -98,6 +98,9 @@ public abstract class Component
     /// </summary>
     internal virtual void ResetForReuse(Component original) => ResetEngineState();
 
+    /// <summary>Engine-side hook for a pooled copy made ahead at level load: rent now what its first life would.</summary>
+    internal virtual void PrepareIdle() { }
+
     /// <summary>Engine-side hooks run before the component's own callbacks.</summary>
     internal virtual void EngineEnable() { }
 

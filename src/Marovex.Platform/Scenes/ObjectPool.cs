@@ -38,6 +38,7 @@ public sealed class ObjectPool
         {
             var copy = ObjectCloner.CloneIdle(engine, Template);
             copy.PoolOwner = this;
+            PrepareIdle(copy);
             _idle.Push(copy);
         }
     }
@@ -80,6 +81,19 @@ public sealed class ObjectPool
             _idle.Clear();
             _engine = engine;
             _loadCount = engine.Scenes.LoadCount;
+        }
+    }
+
+    private static void PrepareIdle(GameObject copy)
+    {
+        var components = copy.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            components[i].PrepareIdle();
+        }
+        foreach (var child in copy.Transform.ChildList)
+        {
+            PrepareIdle(child.GameObject);
         }
     }
 
