@@ -37,6 +37,7 @@ public sealed class ParticleSystem : Component
     private float _elapsed;
     // Xorshift: the same spread every copy, without an object per copy.
     private uint _random = Seed;
+    private uint _nextId;
 
     internal struct Particle
     {
@@ -45,6 +46,8 @@ public sealed class ParticleSystem : Component
         public float Age;
         public float Lifetime;
         public float Size;
+        /// <summary>Spawn number within the system, which picks the particles a thinned cloud keeps.</summary>
+        public uint Id;
     }
 
     public float StartSpeed { get; set; } = 5f;
@@ -192,6 +195,7 @@ public sealed class ParticleSystem : Component
             Velocity = Direction(rotation) * StartSpeed,
             Lifetime = StartLifetime,
             Size = StartSize,
+            Id = _nextId++,
         };
     }
 
@@ -286,6 +290,7 @@ public sealed class ParticleSystem : Component
         _elapsed = 0f;
         IsPlaying = false;
         _random = Seed;
+        _nextId = 0;
     }
 
     internal override void EngineEnable() => GameObject.Runtime?.Presentation.ParticleSystems.Add(this);
