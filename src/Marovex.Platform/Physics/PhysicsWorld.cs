@@ -403,6 +403,7 @@ public sealed partial class PhysicsWorld : IDisposable
             native.Velocity = Vector3.Zero;
             native.AngularVelocity = Vector3.Zero;
             native.AffectedByGravity = false;
+            body.Retire();
             _spareBodies.Push(body);
         }
         _bodies[body.Slot] = null;

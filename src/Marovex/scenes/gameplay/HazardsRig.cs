@@ -23,10 +23,11 @@ internal static class HazardsRig
     public const int BlackFishCount = 6;
     /// <summary>
     /// Spawned mines and fish come back to pools. A mine goes 10 s after its spawn at the earliest and one comes every
-    /// 3 s; a fish lives 40 s, so about 14 are out, spread over 24 kinds. More are made once if a dive needs them.
+    /// 3 s; a fish lives 40 s, so about 14 are out, spread over 24 kinds. A few are made at load, which every level pays
+    /// whether the submarine dives or not; a dive makes the rest once, and from then on reuses them.
     /// </summary>
-    internal const int MinesWarm = 4;
-    internal const int FishWarmPerKind = 2;
+    internal const int MinesWarm = 2;
+    internal const int FishWarmPerKind = 1;
     /// <summary>Everything that sinks this far under the sea bed is gone.</summary>
     public const float KillVolumeDepth = -40f;
 
