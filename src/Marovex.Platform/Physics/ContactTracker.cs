@@ -483,12 +483,11 @@ internal sealed class ContactTracker
                 }
                 else if (c.Traits.HandlesCollision(begins))
                 {
-                    // Only components that handle collisions cost an allocation.
-                    collision ??= new Collision
+                    if (collision is null)
                     {
-                        Collider = other,
-                        Contacts = begins ? [new ContactPoint(point, normal, self, other)] : [],
-                    };
+                        collision = begins ? Began : Ended;
+                        collision.Fill(other, new ContactPoint(point, normal, self, other));
+                    }
                     if (begins)
                     {
                         c.OnCollisionEnter(collision);
@@ -505,6 +504,11 @@ internal sealed class ContactTracker
             }
         }
     }
+
+    // One of each for every handler of every contact: handlers run one after another on the main thread, and each
+    // delivery fills them again.
+    private static readonly Collision Began = new(begins: true);
+    private static readonly Collision Ended = new(begins: false);
 
     private readonly record struct FastMover(Collider Collider, PhysicsBody Body, Vector3 Motion);
 
