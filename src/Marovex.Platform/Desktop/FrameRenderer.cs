@@ -39,6 +39,8 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private bool _tint;
     private WorldShader.Features _forced;
     private float _flatZ;
+    private int _screenWidth, _screenHeight;
+    private int _particleStride = 1;
 
     public FrameRenderer(PresentationLog log)
     {
@@ -54,6 +56,8 @@ internal sealed unsafe class FrameRenderer : IDisposable
     {
         DrawCalls = 0;
         int w = engine.ScreenWidth, h = engine.ScreenHeight;
+        _screenWidth = w;
+        _screenHeight = h;
         float aspect = h > 0 ? (float)w / h : 1f;
         var settings = engine.Presentation.Settings;
         var views = list.Views;
@@ -123,7 +127,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
                 DrawRuns(cam, opaque);
             }
             Rlgl.DisableDepthMask();
-            DrawRuns(cam, CollectionsMarshal.AsSpan(view.TransparentItems));
+            var transparent = CollectionsMarshal.AsSpan(view.TransparentItems);
+            _particleStride = ParticleStride(cam, transparent);
+            DrawRuns(cam, transparent);
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
             if (scissor)
@@ -480,19 +486,45 @@ internal sealed unsafe class FrameRenderer : IDisposable
         }
     }
 
+    /// <summary>One thinning for every cloud in the view, so the budget holds however many blasts overlap.</summary>
+    private int ParticleStride(Camera cam, ReadOnlySpan<DrawItem> items)
+    {
+        float screens = 0f;
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (items[i].Particles is { } ps)
+            {
+                screens += ParticleFill.Screens(cam, ps.Particles, ps, _screenWidth, _screenHeight);
+            }
+        }
+        return ParticleFill.Stride(screens);
+    }
+
     private void DrawParticles(Camera cam, in DrawItem item, ParticleSystem ps)
     {
         var rot = Matrix4x4.CreateFromQuaternion(cam.Transform.Rotation);
         var particles = ps.Particles;
+        int stride = _particleStride;
+        int n = 0;
         for (int k = 0; k < particles.Length; k++)
         {
             ref readonly var p = ref particles[k];
+            if (!ParticleFill.Drawn(p, stride))
+            {
+                continue;
+            }
             float s = ps.SizeAt(p);
+            var colour = ps.ColorAt(p.Age, p.Lifetime);
+            float alpha = ParticleFill.Alpha(colour.A, stride, cam, p.Position, s);
+            if (alpha <= 0.004f)
+            {
+                continue;
+            }
             var world = Matrix4x4.CreateScale(s) * rot;
             world.Translation = p.Position;
-            Put(k, world, ps.ColorAt(p.Age, p.Lifetime));
+            Put(n++, world, colour.WithAlpha(alpha));
         }
-        Submit(item, particles.Length);
+        Submit(item, n);
     }
 
     private void Put(int index, in Matrix4x4 world, Color color)

@@ -50,6 +50,14 @@ public abstract class Collider : Component
     internal Rigidbody? Owner;
     internal List<Collider>? Ignored;
 
+    /// <summary>
+    /// The shape the collider had when it last left the world, with the scale and thickness it was built for: taken
+    /// back when it returns at that scale, unless a size changed in between.
+    /// </summary>
+    internal RigidBodyShape? SpareShape;
+    internal Vector3 SpareScale;
+    internal float SpareThickness;
+
     /// <summary>The object scale the current shape was built for.</summary>
     internal Vector3 BuiltScale;
 
@@ -79,7 +87,11 @@ public abstract class Collider : Component
     }
 
     /// <summary>Size properties call this so a live shape is rebuilt at once.</summary>
-    private protected void Reshape() => World?.Reshape(this);
+    private protected void Reshape()
+    {
+        SpareShape = null;
+        World?.Reshape(this);
+    }
 
     internal override void EngineEnable() => GameObject.Runtime?.Physics.Add(this);
 
@@ -92,7 +104,13 @@ public abstract class Collider : Component
         Offset = source.Offset;
         Thickness = source.Thickness;
         SweptStep = source.SweptStep;
-        ResetEngineState();
+        // The copy's spare shape and ignore list are its own, so they serve its next life.
+        World = null;
+        Body = null;
+        Shape = null;
+        Id = 0;
+        Owner = null;
+        Ignored?.Clear();
     }
 
     internal override void ResetEngineState()
@@ -100,6 +118,7 @@ public abstract class Collider : Component
         World = null;
         Body = null;
         Shape = null;
+        SpareShape = null;
         Id = 0;
         Owner = null;
         Ignored = null;

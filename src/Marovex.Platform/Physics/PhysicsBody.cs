@@ -13,12 +13,12 @@ internal sealed class PhysicsBody(RigidBody native, Transform transform, Rigidbo
 {
     public RigidBody Native { get; } = native;
 
-    public Transform Transform { get; } = transform;
+    public Transform Transform { get; private set; } = transform;
 
-    public Rigidbody? Rigidbody { get; } = rigidbody;
+    public Rigidbody? Rigidbody { get; private set; } = rigidbody;
 
     /// <summary>A mover's body sits at the mover's centre and never tilts.</summary>
-    public CharacterController? Controller { get; } = controller;
+    public CharacterController? Controller { get; private set; } = controller;
 
     public List<Collider> Colliders { get; } = new(1);
 
@@ -52,6 +52,34 @@ internal sealed class PhysicsBody(RigidBody native, Transform transform, Rigidbo
 
     /// <summary>Its shapes are left out of the tree's per-step update because it has not moved for a while.</summary>
     public bool Resting;
+
+    /// <summary>A spare body (and its simulation body) taken for another object: nothing of its earlier use is kept.</summary>
+    public void Reuse(Transform transform, Rigidbody? rigidbody, CharacterController? controller)
+    {
+        Transform = transform;
+        Rigidbody = rigidbody;
+        Controller = controller;
+        Colliders.Clear();
+        Slot = -1;
+        SyncedVersion = 0;
+        Position = PreviousPosition = Vector3.Zero;
+        Rotation = Quaternion.Identity;
+        MovedStep = 0;
+        PoseDirty = false;
+        Settled = false;
+        Leaving = false;
+        IsDynamic = false;
+        Resting = false;
+    }
+
+    /// <summary>Laid aside as a spare: it must not keep the objects of a scene that is over reachable.</summary>
+    public void Retire()
+    {
+        Transform = null!;
+        Rigidbody = null;
+        Controller = null;
+        Colliders.Clear();
+    }
 
     /// <summary>The collider a shape of this body stands for.</summary>
     public Collider ColliderOf(RigidBodyShape shape)

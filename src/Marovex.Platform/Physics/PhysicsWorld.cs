@@ -46,6 +46,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private readonly World _world;
     private readonly List<PhysicsBody?> _bodies = new();
+    // Bodies of colliders that left the world, kept in the simulation without shapes: a collider switched on again, a
+    // pooled missile back in flight or the next level's scenery takes one instead of making a new body.
+    private readonly Stack<PhysicsBody> _spareBodies = new();
     private readonly ContactTracker _contacts;
     private int _bodyHoles;
     private int _nextColliderId = 1;
@@ -140,7 +143,8 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 other.Ignored?.Remove(c);
             }
-            c.Ignored = null;
+            // Kept empty: a pooled missile ignores its launcher again in its next flight.
+            ignored.Clear();
         }
         c.World = null;
         c.Id = 0;
@@ -352,9 +356,19 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private PhysicsBody CreateBody(Transform t, Rigidbody? rb, CharacterController? controller)
     {
-        var native = _world.CreateRigidBody();
-        var body = new PhysicsBody(native, t, rb, controller);
-        native.Tag = body;
+        PhysicsBody body;
+        if (_spareBodies.TryPop(out var spare))
+        {
+            body = spare;
+            body.Reuse(t, rb, controller);
+        }
+        else
+        {
+            var created = _world.CreateRigidBody();
+            body = new PhysicsBody(created, t, rb, controller);
+            created.Tag = body;
+        }
+        var native = body.Native;
         native.MotionType = MotionType.Kinematic;
         body.TargetPose(out var position, out var rotation);
         native.Position = position;
@@ -377,7 +391,21 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void DestroyBody(PhysicsBody body)
     {
-        _world.Remove(body.Native);
+        var native = body.Native;
+        if (native.Shapes.Count > 0 || native.Contacts.Count > 0 || native.Constraints.Count > 0 || native.Connections.Count > 0)
+        {
+            // Still tied to others in the simulation: the world drops those ties with the body.
+            _world.Remove(native);
+        }
+        else
+        {
+            native.MotionType = MotionType.Kinematic;
+            native.Velocity = Vector3.Zero;
+            native.AngularVelocity = Vector3.Zero;
+            native.AffectedByGravity = false;
+            body.Retire();
+            _spareBodies.Push(body);
+        }
         _bodies[body.Slot] = null;
         body.Slot = -1;
         _bodyHoles++;
@@ -385,7 +413,20 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void Attach(Collider c, PhysicsBody body)
     {
-        BuildShape(c, c.Transform.LossyScale);
+        var scale = c.Transform.LossyScale;
+        if (c.SpareShape is { } spare && c.SpareScale == scale)
+        {
+            // The same collider at the same size: its last shape fits as it was built.
+            c.Shape = spare;
+            c.SpareShape = null;
+            c.BuiltScale = scale;
+            c.Offset = c.ShapeOffset(scale);
+            c.Thickness = c.SpareThickness;
+        }
+        else
+        {
+            BuildShape(c, scale);
+        }
         body.Native.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
         body.Colliders.Add(c);
         c.Body = body;
@@ -402,6 +443,9 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Native.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
         body.Colliders.Remove(c);
         c.Body = null;
+        c.SpareShape = c.Shape;
+        c.SpareScale = c.BuiltScale;
+        c.SpareThickness = c.Thickness;
         c.Shape = null;
     }
 

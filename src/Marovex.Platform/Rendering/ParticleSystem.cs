@@ -30,13 +30,14 @@ public sealed class ParticleSystem : Component
     private static readonly ArrayPool<Particle> Stores = ArrayPool<Particle>.Create();
 
     private Particle[] _particles = [];
-    // A rented store can be longer than asked for; this is how much of it the system may use.
+    // How much of the store the system may use: all of it, within MaxParticles.
     private int _capacity;
     private int _alive;
     private float _emitDebt;
     private float _elapsed;
     // Xorshift: the same spread every copy, without an object per copy.
     private uint _random = Seed;
+    private uint _nextId;
 
     internal struct Particle
     {
@@ -45,6 +46,8 @@ public sealed class ParticleSystem : Component
         public float Age;
         public float Lifetime;
         public float Size;
+        /// <summary>Spawn number within the system, which picks the particles a thinned cloud keeps.</summary>
+        public uint Id;
     }
 
     public float StartSpeed { get; set; } = 5f;
@@ -84,11 +87,13 @@ public sealed class ParticleSystem : Component
 
     internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _alive);
 
+    private int PlayReserve => (int)MathF.Ceiling(EmissionRate * StartLifetime) + 1;
+
     public void Play()
     {
         IsPlaying = true;
         _elapsed = 0f;
-        Reserve((int)MathF.Ceiling(EmissionRate * StartLifetime) + 1);
+        Reserve(PlayReserve);
     }
 
     /// <summary>Stops emitting; particles already out live their lives.</summary>
@@ -190,6 +195,7 @@ public sealed class ParticleSystem : Component
             Velocity = Direction(rotation) * StartSpeed,
             Lifetime = StartLifetime,
             Size = StartSize,
+            Id = _nextId++,
         };
     }
 
@@ -221,7 +227,9 @@ public sealed class ParticleSystem : Component
             _particles.AsSpan(0, _alive).CopyTo(store);
             Release();
             _particles = store;
-            _capacity = size;
+            // All of what the pool handed out: a store sized for the rate and lifetime alone would still grow once a
+            // frame's rounding keeps a few more alive, and that is a second, larger rent in the middle of a blast.
+            _capacity = Math.Min(store.Length, max);
         }
     }
 
@@ -246,7 +254,32 @@ public sealed class ParticleSystem : Component
     protected internal override void OnDestroy()
     {
         _alive = 0;
-        Release();
+        // A pooled copy keeps its store for its next life; anything else (a pooled one too, when its scene ends) gives
+        // it back for the next blast to rent.
+        if (!GameObject.IsPooledCopy || GameObject.Runtime is not { Scenes.IsUnloading: false })
+        {
+            Release();
+        }
+    }
+
+    internal override void ReleaseIdle() => Release();
+
+    internal override void PrepareIdle()
+    {
+        if (PlayOnAwake)
+        {
+            Reserve(PlayReserve);
+        }
+    }
+
+    internal override void ResetForReuse(Component original)
+    {
+        RegistryIndex = -1;
+        _alive = 0;
+        _emitDebt = 0f;
+        _elapsed = 0f;
+        IsPlaying = false;
+        _random = Seed;
     }
 
     internal override void ResetEngineState()
@@ -260,6 +293,7 @@ public sealed class ParticleSystem : Component
         _elapsed = 0f;
         IsPlaying = false;
         _random = Seed;
+        _nextId = 0;
     }
 
     internal override void EngineEnable() => GameObject.Runtime?.Presentation.ParticleSystems.Add(this);

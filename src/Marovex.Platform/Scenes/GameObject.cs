@@ -84,6 +84,9 @@ public sealed class GameObject
 
     internal Engine? Runtime { get; private set; }
 
+    /// <summary>Part of a pooled copy, whose destroy puts it back for another life instead of ending it.</summary>
+    internal bool IsPooledCopy => Transform.Root.GameObject.PoolOwner is not null;
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy => _activeInHierarchy && !IsDestroyed;

@@ -38,6 +38,7 @@ public sealed class ObjectPool
         {
             var copy = ObjectCloner.CloneIdle(engine, Template);
             copy.PoolOwner = this;
+            PrepareIdle(copy);
             _idle.Push(copy);
         }
     }
@@ -77,9 +78,45 @@ public sealed class ObjectPool
     {
         if (engine != _engine || engine.Scenes.LoadCount != _loadCount)
         {
-            _idle.Clear();
+            DropIdle();
             _engine = engine;
             _loadCount = engine.Scenes.LoadCount;
+            engine.Scenes.TrackPool(this);
+        }
+    }
+
+    /// <summary>Lets the idle copies go, with what they rented for their next life (particle stores).</summary>
+    internal void DropIdle()
+    {
+        while (_idle.TryPop(out var copy))
+        {
+            ReleaseIdle(copy);
+        }
+    }
+
+    private static void ReleaseIdle(GameObject copy)
+    {
+        var components = copy.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            components[i].ReleaseIdle();
+        }
+        foreach (var child in copy.Transform.ChildList)
+        {
+            ReleaseIdle(child.GameObject);
+        }
+    }
+
+    private static void PrepareIdle(GameObject copy)
+    {
+        var components = copy.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            components[i].PrepareIdle();
+        }
+        foreach (var child in copy.Transform.ChildList)
+        {
+            PrepareIdle(child.GameObject);
         }
     }
 

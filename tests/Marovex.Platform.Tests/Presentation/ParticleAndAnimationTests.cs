@@ -77,6 +77,65 @@ public sealed class ParticleAndAnimationTests
         Assert.Empty(w.Engine.Presentation.BuildRenderList().ViewOf(cam)!.Transparent);
     }
 
+    [Theory]
+    // A blast next to the camera: hundreds of quads a third of the screen high are thinned to the budget.
+    [InlineData(20f, 400, true)]
+    // The same blast far off is a few pixels and drawn whole.
+    [InlineData(600f, 400, false)]
+    public void ACloudIsThinnedToThePixelBudgetAndAThinnedCloudStaysASubsetAsItThins(float distance, int count, bool thinned)
+    {
+        ParticleSystem ps = null!;
+        Camera cam = null!;
+        using var w = new TestWorld(_ =>
+        {
+            cam = new GameObject("Cam").AddComponent<Camera>();
+            var go = new GameObject("Smoke");
+            go.Transform.Position = new Vector3(0f, 0f, distance);
+            ps = go.AddComponent<ParticleSystem>();
+            ps.PlayOnAwake = false;
+            ps.Shape = ParticleShape.Sphere;
+            ps.StartSize = 8f;
+            ps.StartSpeed = 0.5f;
+            ps.StartLifetime = 5f;
+        });
+        ps.Emit(count);
+        var particles = ps.Particles;
+        float screens = ParticleFill.Screens(cam, particles, ps, 1280, 720);
+        int stride = ParticleFill.Stride(screens);
+        Assert.Equal(thinned, stride > 1);
+        float drawn = 0f;
+        int coarser = 0, kept = 0;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            if (ParticleFill.Drawn(particles[i], stride))
+            {
+                drawn += ParticleFill.Screens(cam, particles.Slice(i, 1), ps, 1280, 720);
+                kept++;
+            }
+            if (ParticleFill.Drawn(particles[i], stride * 2))
+            {
+                coarser++;
+                Assert.True(ParticleFill.Drawn(particles[i], stride));
+            }
+        }
+        Assert.InRange(drawn, 0f, ParticleFill.BudgetScreens * 1.25f);
+        Assert.InRange(kept, count / stride - 1, count / stride + 1);
+        Assert.True(coarser < kept);
+        // The layers left out are made up in opacity: one drawn particle is as opaque as the stride of them stacked.
+        float a = ParticleFill.Alpha(0.5f, stride, cam, new Vector3(0f, 0f, distance), 8f);
+        Assert.Equal(1f - MathF.Pow(0.5f, stride), a, 3);
+    }
+
+    [Fact]
+    public void AParticleTheCameraIsPassingThroughFadesOut()
+    {
+        Camera cam = null!;
+        using var w = new TestWorld(_ => cam = new GameObject("Cam").AddComponent<Camera>());
+        Assert.Equal(0f, ParticleFill.Alpha(0.8f, 1, cam, new Vector3(0f, 0f, 2f), 8f));
+        Assert.InRange(ParticleFill.Alpha(0.8f, 1, cam, new Vector3(0f, 0f, 8f), 8f), 0.3f, 0.5f);
+        Assert.Equal(0.8f, ParticleFill.Alpha(0.8f, 1, cam, new Vector3(0f, 0f, 40f), 8f), 3);
+    }
+
     /// <summary>Counts the animation event calls it receives.</summary>
     private sealed class Listener : Component
     {

@@ -136,12 +136,24 @@ internal static class WeaponsRig
         return root;
     }
 
+    private static Texture? _glow;
+
+    /// <summary>The blast's glow picture, made once for the whole run.</summary>
+    private static Texture Glow => LazyInitializer.EnsureInitialized(ref _glow, static () => Texture.Generate(64, 64, static (u, v) =>
+    {
+        // Solid over the middle half, then a smooth fall to clear at the rim: it reads as a ball of fire, not a haze.
+        float r = MathF.Min(2f * MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)), 1f);
+        float t = Math.Clamp((1f - r) / 0.45f, 0f, 1f);
+        return Color.White.WithAlpha(t * t * (3f - 2f * t));
+    }));
+
     private static void Ball(GameObject root, string name, Color color, float duration, float from, float to)
     {
         var go = GameObject.CreateTemplate(name);
         go.Transform.SetParent(root.Transform, false);
-        go.AddComponent<MeshRenderer>().Mesh = Mesh.Sphere;
-        go.GetComponent<MeshRenderer>()!.Material = new Material { Color = color, Unlit = true };
+        // A soft glow facing the camera rather than a ball: a ball's outline shows its facets when a blast fills the
+        // view, and one quad costs a fraction of a sphere's pixels.
+        go.AddComponent<SpriteRenderer>().Material = new Material { Color = color, Unlit = true, Texture = Glow };
         var ball = go.AddComponent<ExplosionFlash>();
         ball.color = color;
         ball.duration = duration;
