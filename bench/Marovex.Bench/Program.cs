@@ -10,6 +10,10 @@ internal static class Program
         {
             return WindowStats.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "soak")
+        {
+            return Soak.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == "sounds")
         {
             return SoundExport.Run(args[1..]);

@@ -47,6 +47,8 @@ internal static class GameSetup
         KeyBindings.Current.Load(GameServices.Preferences);
         int startLevel = options.Level ?? LevelTable.FirstLevel;
         bool handedOver = false;
+        var visited = new HashSet<string>(StringComparer.Ordinal);
+        bool leavingFirstVisit = false;
         foreach (var scene in GameScenes.Table)
         {
             if (scene.Build is not { } build)
@@ -62,6 +64,14 @@ internal static class GameSetup
                     handedOver = true;
                     HandOverLevel(startLevel, GameServices.Preferences);
                 }
+                // The scene just left is all garbage now, and play itself makes none, so it is collected here, between
+                // scenes. Left to the collector's own timing, a collection in the middle of a level promotes that
+                // level's objects, and levels played one after another fill the oldest generation until it is
+                // collected in play. After a scene's first visit everything is collected: what it built once for the
+                // whole process (level pictures, the horizon strip, the physics' spares) is old from the start, and
+                // promoted young collection by young collection it would bring on that full collection later, in play.
+                GC.Collect(leavingFirstVisit ? 2 : 1, GCCollectionMode.Forced, blocking: true, compacting: leavingFirstVisit);
+                leavingFirstVisit = visited.Add(scene.Name);
                 build(ctx);
             });
         }

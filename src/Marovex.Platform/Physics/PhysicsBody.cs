@@ -72,6 +72,15 @@ internal sealed class PhysicsBody(RigidBody native, Transform transform, Rigidbo
         Resting = false;
     }
 
+    /// <summary>Laid aside as a spare: it must not keep the objects of a scene that is over reachable.</summary>
+    public void Retire()
+    {
+        Transform = null!;
+        Rigidbody = null;
+        Controller = null;
+        Colliders.Clear();
+    }
+
     /// <summary>The collider a shape of this body stands for.</summary>
     public Collider ColliderOf(RigidBodyShape shape)
     {

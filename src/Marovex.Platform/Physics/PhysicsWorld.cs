@@ -391,15 +391,19 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void DestroyBody(PhysicsBody body)
     {
-        if (body.IsDynamic || body.Native.Shapes.Count > 0)
+        var native = body.Native;
+        if (native.Shapes.Count > 0 || native.Contacts.Count > 0 || native.Constraints.Count > 0 || native.Connections.Count > 0)
         {
-            // A simulated body may still have contacts and island links; the world drops those with the body.
-            _world.Remove(body.Native);
+            // Still tied to others in the simulation: the world drops those ties with the body.
+            _world.Remove(native);
         }
         else
         {
-            body.Native.Velocity = Vector3.Zero;
-            body.Native.AngularVelocity = Vector3.Zero;
+            native.MotionType = MotionType.Kinematic;
+            native.Velocity = Vector3.Zero;
+            native.AngularVelocity = Vector3.Zero;
+            native.AffectedByGravity = false;
+            body.Retire();
             _spareBodies.Push(body);
         }
         _bodies[body.Slot] = null;

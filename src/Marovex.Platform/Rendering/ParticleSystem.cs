@@ -254,12 +254,15 @@ public sealed class ParticleSystem : Component
     protected internal override void OnDestroy()
     {
         _alive = 0;
-        // A pooled copy keeps its store for its next life; anything else gives it back for the next blast to rent.
-        if (!GameObject.IsPooledCopy)
+        // A pooled copy keeps its store for its next life; anything else (a pooled one too, when its scene ends) gives
+        // it back for the next blast to rent.
+        if (!GameObject.IsPooledCopy || GameObject.Runtime is not { Scenes.IsUnloading: false })
         {
             Release();
         }
     }
+
+    internal override void ReleaseIdle() => Release();
 
     internal override void PrepareIdle()
     {

@@ -101,6 +101,9 @@ public abstract class Component
     /// <summary>Engine-side hook for a pooled copy made ahead at level load: rent now what its first life would.</summary>
     internal virtual void PrepareIdle() { }
 
+    /// <summary>Engine-side hook for an idle pooled copy let go (its scene ended): give back what it kept for its next life.</summary>
+    internal virtual void ReleaseIdle() { }
+
     /// <summary>Engine-side hooks run before the component's own callbacks.</summary>
     internal virtual void EngineEnable() { }
 

@@ -78,9 +78,32 @@ public sealed class ObjectPool
     {
         if (engine != _engine || engine.Scenes.LoadCount != _loadCount)
         {
-            _idle.Clear();
+            DropIdle();
             _engine = engine;
             _loadCount = engine.Scenes.LoadCount;
+            engine.Scenes.TrackPool(this);
+        }
+    }
+
+    /// <summary>Lets the idle copies go, with what they rented for their next life (particle stores).</summary>
+    internal void DropIdle()
+    {
+        while (_idle.TryPop(out var copy))
+        {
+            ReleaseIdle(copy);
+        }
+    }
+
+    private static void ReleaseIdle(GameObject copy)
+    {
+        var components = copy.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            components[i].ReleaseIdle();
+        }
+        foreach (var child in copy.Transform.ChildList)
+        {
+            ReleaseIdle(child.GameObject);
         }
     }
 

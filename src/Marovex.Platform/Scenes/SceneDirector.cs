@@ -16,6 +16,8 @@ public sealed class SceneDirector
     private readonly List<GameObject> _destroyNow = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly List<(GameObject Target, double Due, int Serial)> _destroyLater = new();
+    // Pools that handed out or made copies in this scene: their idle copies go with it.
+    private readonly List<ObjectPool> _pools = new();
     private string? _pendingLoad;
 
     internal SceneDirector(Engine engine) => _engine = engine;
@@ -26,6 +28,11 @@ public sealed class SceneDirector
     public int LoadCount { get; private set; }
 
     public bool IsBuilding { get; private set; }
+
+    /// <summary>The scene is being torn down: pooled copies destroyed now do not go back to their pools.</summary>
+    internal bool IsUnloading { get; private set; }
+
+    internal void TrackPool(ObjectPool pool) => _pools.Add(pool);
 
     /// <summary>The registered scene names in build-index order.</summary>
     public IReadOnlyCollection<string> RegisteredScenes => _order;
@@ -278,10 +285,28 @@ public sealed class SceneDirector
 
     private void Unload()
     {
+        for (int i = 0; i < _pools.Count; i++)
+        {
+            _pools[i].DropIdle();
+        }
+        _pools.Clear();
         if (_objects.Count == 0)
         {
             return;
         }
+        IsUnloading = true;
+        try
+        {
+            UnloadObjects();
+        }
+        finally
+        {
+            IsUnloading = false;
+        }
+    }
+
+    private void UnloadObjects()
+    {
         // OnDisable and OnDestroy may spawn objects (an explosion, a sound); they belong to the dying scene too,
         // so keep going until nothing of it is left (a few rounds: a spawn-on-destroy chain must not hang the load).
         for (int round = 0; round < 4 && _objects.Count > 0; round++)

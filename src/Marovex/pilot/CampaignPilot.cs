@@ -68,6 +68,12 @@ internal sealed class CampaignPilot : IInputSource
     /// <summary>Levels unlocked with a rewarded video after the one before was lost on every try.</summary>
     public int VideoUnlocks { get; private set; }
 
+    /// <summary>A won campaign starts over from the first level instead of ending the run (a soak plays it for hours).</summary>
+    public bool PlayAgain { get; init; }
+
+    /// <summary>Whole campaigns won so far while playing again.</summary>
+    public int Rounds { get; private set; }
+
     /// <summary>The final line once the campaign is over (complete or stopped), else null.</summary>
     public string? Verdict { get; private set; }
 
@@ -213,11 +219,23 @@ internal sealed class CampaignPilot : IInputSource
             _levelReported = true;
             _levelWon = Constants.IsLevelCompleted && Constants.LevelCount == Level;
             PilotSetup.WriteResult(engine, _output);
+            // Played out: the level pilot still points at this level's objects, which must not outlive the level.
+            _levelPilot = null;
+            PilotSetup.Forget();
             _presses = 0;
             _lastPress = frame;
             if (_levelWon)
             {
                 Wins++;
+                if (Level == Levels && PlayAgain)
+                {
+                    Rounds++;
+                    _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"campaign=complete round={Rounds} levels={Levels} frames={engine.Clock.FrameCount}"));
+                    Level = LevelTable.FirstLevel;
+                    _retries = 0;
+                    return;
+                }
                 if (Level == Levels)
                 {
                     string videos = VideoUnlocks > 0 ? string.Create(CultureInfo.InvariantCulture, $" videos={VideoUnlocks}") : "";

@@ -17,6 +17,9 @@ public static class PilotSetup
         return _last = new AutoPilot();
     }
 
+    /// <summary>The level is over and reported: its pilot, and the level objects it aimed at, can go with the level.</summary>
+    public static void Forget() => _last = null;
+
     /// <summary>
     /// True once the level has ended and its ending has run: after a win the progress is stored and the game
     /// stopped; after a loss the game-over screen is up. A host may stop an autoplay run here.

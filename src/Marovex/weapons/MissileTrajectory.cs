@@ -23,12 +23,24 @@ public sealed class MissileTrajectory : Component
     public const float ExplosionLifetime = 2f;
 
     public GameObject? explosion;
-    public GameObject? Target;
     public GameObject? FrontViewCam;
     public Camera? FrontCam;
     public Vector3 p;
 
+    private GameObject? _target;
+    // Taken with the target: a pooled target that went and came back as another object is no longer this one's.
+    private int _targetSerial;
     private ILogger? _log;
+
+    public GameObject? Target
+    {
+        get => _target;
+        set
+        {
+            _target = value;
+            _targetSerial = value?.Serial ?? 0;
+        }
+    }
 
     private ILogger Log => _log ??= WeaponsLog.For();
 
@@ -49,7 +61,7 @@ public sealed class MissileTrajectory : Component
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (Target is { IsDestroyed: false } target)
+        if (_target is { IsDestroyed: false } target && target.Serial == _targetSerial)
         {
             Steering.HomeOn(Transform, target.Transform.Position, dt * HomingSpeed);
             return;

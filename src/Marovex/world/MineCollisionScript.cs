@@ -22,6 +22,8 @@ public sealed class MineCollisionScript : Component
     {
         PLayer = GameObject.Find(Messages.PlayerPlaneObject);
         ObjectDestroyMsgSent = false;
+        // Spawned mines are pooled: a reused one starts its age again.
+        timing = 0f;
     }
 
     protected override void Update()

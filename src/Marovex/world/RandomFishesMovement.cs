@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
 
 namespace Marovex.world;
@@ -34,26 +32,35 @@ public sealed class RandomFishesMovement : Component
     protected override void Update()
     {
         bool deep = Transform.Position.Y < LifeDepth;
+        // Each spawner waits its period after a spawn through a timed call, which costs nothing, where a routine per
+        // spawn would make garbage every 3 s for as long as the submarine stays deep.
         if (deep && !isInstantiate)
         {
             isInstantiate = true;
-            StartCoroutine(SpawnFish());
+            SpawnFish();
+            Invoke(nameof(FishWaitOver), SpawnPeriod);
         }
         if (deep && !isMineInstantiate)
         {
             isMineInstantiate = true;
-            StartCoroutine(SpawnMine());
+            SpawnMine();
+            Invoke(nameof(MineWaitOver), SpawnPeriod);
         }
     }
 
-    /// <summary>A waiting routine ends with its object's activity; its flag must not keep the spawner shut for good.</summary>
+    /// <summary>A wait cut short by the object going inactive must not keep the spawner shut for good, nor end a later wait early.</summary>
     protected override void OnDisable()
     {
+        CancelInvoke();
         isInstantiate = false;
         isMineInstantiate = false;
     }
 
-    private IEnumerator SpawnFish()
+    private void FishWaitOver() => isInstantiate = false;
+
+    private void MineWaitOver() => isMineInstantiate = false;
+
+    private void SpawnFish()
     {
         int kinds = Math.Min(FishKinds, Fishes.Length);
         if (kinds > 0 && PickSpawnPoint() is { } point)
@@ -61,19 +68,15 @@ public sealed class RandomFishesMovement : Component
             var template = Fishes[WorldRandom.Range(0, kinds)];
             GameObject.Instantiate(template, point.Transform.Position, Transform.Rotation);
         }
-        yield return new WaitForSeconds(SpawnPeriod);
-        isInstantiate = false;
     }
 
-    private IEnumerator SpawnMine()
+    private void SpawnMine()
     {
         if (Mine is not null && PickSpawnPoint() is { } point)
         {
             var at = point.Transform.Position + MineOffset + new Vector3(WorldRandom.Range(-MineSpread, MineSpread), 0f, 0f);
             GameObject.Instantiate(Mine, at, Transform.Rotation);
         }
-        yield return new WaitForSeconds(SpawnPeriod);
-        isMineInstantiate = false;
     }
 
     private GameObject? PickSpawnPoint() =>

@@ -80,17 +80,26 @@ public sealed class MissileFlightTests
         Assert.True(missile.GameObject.IsDestroyed);
     }
 
-    [Fact]
-    public void A_missile_whose_target_is_destroyed_goes_back_to_the_line_of_sight()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missile_whose_target_is_destroyed_goes_back_to_the_line_of_sight(bool targetReused)
     {
         using var rig = new Rig();
-        var ship = new GameObject("Ship");
-        ship.Transform.Position = new Vector3(-600f, 0f, 0f);
+        // A pooled target: once destroyed, the same object can come back at once as another target.
+        var shipTemplate = GameObject.CreateTemplate("Ship");
+        shipTemplate.EnablePooling();
+        var at = new Vector3(-600f, 0f, 0f);
+        var ship = GameObject.Instantiate(shipTemplate, at, Quaternion.Identity);
         var missile = rig.Launch(Vector3.Zero, ship);
         rig.World.Step(10);
         Assert.True(missile.Transform.Position.X < -40f);
         GameObject.Destroy(ship);
         rig.World.Step();
+        if (targetReused)
+        {
+            Assert.Same(ship, GameObject.Instantiate(shipTemplate, at, Quaternion.Identity));
+        }
         var before = missile.Transform.Position;
         rig.World.Step(6);
         var moved = missile.Transform.Position - before;

@@ -129,6 +129,28 @@ public sealed class MineAndContactTests
     }
 
     [Fact]
+    public void A_spawned_mine_that_cleared_itself_counts_its_age_from_zero_in_its_next_life()
+    {
+        GameObject template = null!;
+        using var world = new GameTestWorld(_ => new GameObject(Messages.PlayerPlaneObject));
+        template = GameObject.CreateTemplate("Mine");
+        template.Tag = Tags.Mine;
+        template.AddComponent<MineCollisionScript>();
+        template.EnablePooling();
+        var far = new Vector3(0f, 0f, 1500f);
+        var first = GameObject.Instantiate(template, far, Quaternion.Identity);
+        world.Step(60 * 11);
+        Assert.True(first.IsDestroyed);
+
+        var next = GameObject.Instantiate(template, far, Quaternion.Identity);
+        Assert.Same(first, next);
+        world.Step(60 * 9);
+        Assert.False(next.IsDestroyed);
+        world.Step(60 * 2);
+        Assert.True(next.IsDestroyed);
+    }
+
+    [Fact]
     public void A_creeping_object_stops_against_a_wall_and_moves_on_from_where_it_stood_once_it_is_clear()
     {
         GameObject creeper = null!, wall = null!;

@@ -21,6 +21,13 @@ internal static class HazardsRig
     /// <summary>Ordinary fish drift where they were spawned; they go after this long so the deep does not fill up.</summary>
     public const float FishLifetime = 40f;
     public const int BlackFishCount = 6;
+    /// <summary>
+    /// Spawned mines and fish come back to pools. A mine goes 10 s after its spawn at the earliest and one comes every
+    /// 3 s; a fish lives 40 s, so about 14 are out, spread over 24 kinds. A few are made at load, which every level pays
+    /// whether the submarine dives or not; a dive makes the rest once, and from then on reuses them.
+    /// </summary>
+    internal const int MinesWarm = 2;
+    internal const int FishWarmPerKind = 1;
     /// <summary>Everything that sinks this far under the sea bed is gone.</summary>
     public const float KillVolumeDepth = -40f;
 
@@ -60,6 +67,17 @@ internal static class HazardsRig
             points[i] = new GameObject("FishSpawnPoint" + i.ToString(CultureInfo.InvariantCulture)) { Layer = sub.Body.Layer };
             points[i].Transform.SetParent(sub.Body.Transform, false);
             points[i].Transform.LocalPosition = new Vector3(i == 0 ? -25f : 25f, -4f, 35f);
+        }
+        if (plan.FishSpawner)
+        {
+            foreach (var kind in fish)
+            {
+                kind.EnablePooling().Warm(FishWarmPerKind);
+            }
+        }
+        if (plan.MineSpawner)
+        {
+            mine.EnablePooling().Warm(MinesWarm);
         }
         var spawner = sub.Body.AddComponent<RandomFishesMovement>();
         spawner.SpawnPosition = points;
