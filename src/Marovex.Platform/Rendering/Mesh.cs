@@ -34,29 +34,80 @@ public sealed class Mesh
     /// <summary>Width and height of the elliptic opening of a <see cref="Surround"/>; zero for every other mesh.</summary>
     public Vector2 Opening { get; }
 
+    /// <summary>
+    /// The same shape cut with fewer segments (null for shapes with nothing to spare), for things too small on screen
+    /// for the difference to show: the software renderer pays for every vertex on its one drawing thread.
+    /// </summary>
+    internal Mesh? Coarser { get; private init; }
+
+    /// <summary>Round silhouettes under this radius in pixels are drawn with <see cref="Coarser"/>.</summary>
+    internal float CoarserBelowPixels { get; private init; }
+
+    /// <summary>
+    /// How far the shape is rounded along each local axis (its radius there; 0 where it runs straight, as a cylinder
+    /// along y): scaled by the transform, the largest is the radius of the outline the segments approximate.
+    /// </summary>
+    internal Vector3 RoundRadii { get; private init; }
+
     /// <summary>The triangles, built on first use.</summary>
     public MeshData Data => LazyInitializer.EnsureInitialized(ref _data, _build);
 
     private static readonly Vector3 Half = new(0.5f);
 
+    /// <summary>
+    /// A round shape in three cuts: full detail, coarse below <see cref="CoarseBelowPixels"/> of radius on screen, and
+    /// tiny below <see cref="TinyBelowPixels"/>. Where the outline of a cut differs from the true one by at most half a
+    /// pixel, nobody can see which cut is drawn.
+    /// </summary>
+    private static Mesh Round(string name, Vector3 min, Vector3 max, Vector3 roundRadii, Func<MeshShapes.Detail, MeshData> build)
+    {
+        var tiny = new Mesh(name + "/tiny", min, max, () => build(MeshShapes.Tiny)) { RoundRadii = roundRadii };
+        var coarse = new Mesh(name + "/coarse", min, max, () => build(MeshShapes.Coarse))
+        {
+            Coarser = tiny,
+            CoarserBelowPixels = TinyBelowPixels,
+            RoundRadii = roundRadii,
+        };
+        return new Mesh(name, min, max, () => build(MeshShapes.Full))
+        {
+            Coarser = coarse,
+            CoarserBelowPixels = CoarseBelowPixels,
+            RoundRadii = roundRadii,
+        };
+    }
+
+    internal const float CoarseBelowPixels = 6f;
+    internal const float TinyBelowPixels = 2.5f;
+
+    /// <summary>The cut to draw where the rounded outline is <paramref name="radiusPixels"/> in radius on screen.</summary>
+    internal Mesh ForRadius(float radiusPixels)
+    {
+        var m = this;
+        while (m.Coarser is { } c && radiusPixels < m.CoarserBelowPixels)
+        {
+            m = c;
+        }
+        return m;
+    }
+
     /// <summary>Unit cube centred on the origin.</summary>
     public static Mesh Box { get; } = new("box", -Half, Half, MeshShapes.Box);
     /// <summary>Sphere of diameter 1.</summary>
-    public static Mesh Sphere { get; } = new("sphere", -Half, Half, MeshShapes.Sphere);
+    public static Mesh Sphere { get; } = Round("sphere", -Half, Half, Half, MeshShapes.Sphere);
     /// <summary>Cylinder of diameter 1 and height 1 along y, centred.</summary>
-    public static Mesh Cylinder { get; } = new("cylinder", -Half, Half, MeshShapes.Cylinder);
+    public static Mesh Cylinder { get; } = Round("cylinder", -Half, Half, new Vector3(0.5f, 0f, 0.5f), MeshShapes.Cylinder);
     /// <summary>Cone of base diameter 1 and height 1 along y, base at y = -0.5.</summary>
-    public static Mesh Cone { get; } = new("cone", -Half, Half, MeshShapes.Cone);
+    public static Mesh Cone { get; } = Round("cone", -Half, Half, new Vector3(0.5f, 0f, 0.5f), MeshShapes.Cone);
     /// <summary>Capsule of diameter 1 and total height 2 along y.</summary>
-    public static Mesh Capsule { get; } = new("capsule", new Vector3(-0.5f, -1f, -0.5f), new Vector3(0.5f, 1f, 0.5f), MeshShapes.Capsule);
+    public static Mesh Capsule { get; } = Round("capsule", new Vector3(-0.5f, -1f, -0.5f), new Vector3(0.5f, 1f, 0.5f), Half, MeshShapes.Capsule);
     /// <summary>Square of side 1 in the xz plane, facing +y.</summary>
     public static Mesh Plane { get; } = new("plane", new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 0f, 0.5f), MeshShapes.Plane);
     /// <summary>Square of side 1 in the xy plane, facing -z (towards a camera looking along +z).</summary>
     public static Mesh Quad { get; } = new("quad", new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), MeshShapes.Quad);
     /// <summary>Upper half of a sphere of diameter 1, flat side down at y = 0: domes, conning towers, radar covers.</summary>
-    public static Mesh Hemisphere { get; } = new("hemisphere", new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 0.5f, 0.5f), MeshShapes.Hemisphere);
+    public static Mesh Hemisphere { get; } = Round("hemisphere", new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 0.5f, 0.5f), Half, MeshShapes.Hemisphere);
     /// <summary>Ring of outer diameter 1 and tube diameter 0.25, lying in the xz plane.</summary>
-    public static Mesh Torus { get; } = new("torus", new Vector3(-0.5f, -0.125f, -0.5f), new Vector3(0.5f, 0.125f, 0.5f), MeshShapes.Torus);
+    public static Mesh Torus { get; } = Round("torus", new Vector3(-0.5f, -0.125f, -0.5f), new Vector3(0.5f, 0.125f, 0.5f), new Vector3(0.5f, 0.125f, 0.5f), MeshShapes.Torus);
     /// <summary>Triangular prism in the unit cube: full width at z = -0.5, a vertical edge at z = +0.5 (a bow).</summary>
     public static Mesh Wedge { get; } = new("wedge", -Half, Half, MeshShapes.Wedge);
     /// <summary>Square base of side 1 at y = -0.5, apex at y = +0.5.</summary>

@@ -2,11 +2,23 @@ using System.Numerics;
 
 namespace Marovex.Platform.Rendering;
 
-/// <summary>Builders for the built-in meshes. Round shapes use few segments: the software renderer pays per vertex.</summary>
+/// <summary>
+/// Builders for the built-in meshes. Round shapes use few segments: the software renderer pays per vertex. Each round
+/// shape also comes in coarser cuts (<see cref="Detail"/>) for things that cover only a few pixels.
+/// </summary>
 internal static class MeshShapes
 {
-    private const int Segments = 14;
-    private const int Rings = 6;
+    /// <summary>Segments around and rings from pole to pole of one cut of the round shapes.</summary>
+    internal readonly record struct Detail(int Segments, int Rings);
+
+    /// <summary>14 segments keep a disc's outline smooth up close; HUD discs and cylinders are drawn with these.</summary>
+    public static readonly Detail Full = new(14, 6);
+
+    /// <summary>Edges stay under half a pixel off the true outline up to about 6 pixels of radius.</summary>
+    public static readonly Detail Coarse = new(8, 4);
+
+    /// <summary>For a couple of pixels across, where six sides cannot be told from a circle.</summary>
+    public static readonly Detail Tiny = new(6, 3);
 
     public static MeshData Box()
     {
@@ -43,10 +55,10 @@ internal static class MeshShapes
         return b.Build();
     }
 
-    public static MeshData Sphere()
+    public static MeshData Sphere(Detail d)
     {
         var b = new Builder();
-        b.Lathe(Rings, t =>
+        b.Lathe(d.Rings, d.Segments, t =>
         {
             float a = MathF.PI * t;
             return (new Vector2(0.5f * MathF.Sin(a), -0.5f * MathF.Cos(a)), new Vector2(MathF.Sin(a), -MathF.Cos(a)));
@@ -54,42 +66,42 @@ internal static class MeshShapes
         return b.Build();
     }
 
-    public static MeshData Hemisphere()
+    public static MeshData Hemisphere(Detail d)
     {
         var b = new Builder();
-        b.Lathe(Rings / 2, t =>
+        b.Lathe(Math.Max(1, d.Rings / 2), d.Segments, t =>
         {
             float a = MathF.PI * 0.5f * (1f + t);
             return (new Vector2(0.5f * MathF.Sin(a), -0.5f * MathF.Cos(a)), new Vector2(MathF.Sin(a), -MathF.Cos(a)));
         });
-        b.Disc(0f, -1f, 0.5f);
+        b.Disc(0f, -1f, 0.5f, d.Segments);
         return b.Build();
     }
 
-    public static MeshData Cylinder()
+    public static MeshData Cylinder(Detail d)
     {
         var b = new Builder();
-        b.Lathe(1, t => (new Vector2(0.5f, t - 0.5f), Vector2.UnitX));
-        b.Disc(-0.5f, -1f, 0.5f);
-        b.Disc(0.5f, 1f, 0.5f);
+        b.Lathe(1, d.Segments, t => (new Vector2(0.5f, t - 0.5f), Vector2.UnitX));
+        b.Disc(-0.5f, -1f, 0.5f, d.Segments);
+        b.Disc(0.5f, 1f, 0.5f, d.Segments);
         return b.Build();
     }
 
-    public static MeshData Cone()
+    public static MeshData Cone(Detail d)
     {
         var b = new Builder();
         // Side normals lean up by the slope: radius 0.5 over height 1.
         var n = Vector2.Normalize(new Vector2(1f, 0.5f));
-        b.Lathe(1, t => (new Vector2(0.5f * (1f - t), t - 0.5f), n));
-        b.Disc(-0.5f, -1f, 0.5f);
+        b.Lathe(1, d.Segments, t => (new Vector2(0.5f * (1f - t), t - 0.5f), n));
+        b.Disc(-0.5f, -1f, 0.5f, d.Segments);
         return b.Build();
     }
 
-    public static MeshData Capsule()
+    public static MeshData Capsule(Detail d)
     {
         var b = new Builder();
-        int half = Rings / 2;
-        b.Lathe(2 * half + 1, t =>
+        int half = Math.Max(1, d.Rings / 2);
+        b.Lathe(2 * half + 1, d.Segments, t =>
         {
             // Bottom cap, straight side, top cap, spread over one parameter.
             float s = t * (2 * half + 1);
@@ -111,27 +123,28 @@ internal static class MeshShapes
     public static MeshData Disc()
     {
         var b = new Builder();
-        b.Disc(0f, 1f, 0.5f);
+        b.Disc(0f, 1f, 0.5f, Full.Segments);
         return b.Build();
     }
 
-    public static MeshData Torus()
+    public static MeshData Torus(Detail d)
     {
         const float major = 0.375f, minor = 0.125f;
+        int segments = d.Segments;
         var b = new Builder();
-        int tube = 8;
-        for (int i = 0; i <= Segments; i++)
+        int tube = Math.Max(4, d.Rings + 2);
+        for (int i = 0; i <= segments; i++)
         {
-            float u = MathF.Tau * i / Segments;
+            float u = MathF.Tau * i / segments;
             var dir = new Vector3(MathF.Cos(u), 0f, MathF.Sin(u));
             for (int j = 0; j <= tube; j++)
             {
                 float v = MathF.Tau * j / tube;
                 var n = dir * MathF.Cos(v) + Vector3.UnitY * MathF.Sin(v);
-                b.Vertex(dir * major + n * minor, n, new Vector2((float)i / Segments, (float)j / tube));
+                b.Vertex(dir * major + n * minor, n, new Vector2((float)i / segments, (float)j / tube));
             }
         }
-        for (int i = 0; i < Segments; i++)
+        for (int i = 0; i < segments; i++)
         {
             for (int j = 0; j < tube; j++)
             {
@@ -309,26 +322,26 @@ internal static class MeshShapes
         }
 
         /// <summary>A surface of revolution about y: <paramref name="profile"/>(t) gives (radius, height) and the (radial, vertical) normal.</summary>
-        public void Lathe(int steps, Func<float, (Vector2 Point, Vector2 Normal)> profile)
+        public void Lathe(int steps, int segments, Func<float, (Vector2 Point, Vector2 Normal)> profile)
         {
             int first = _p.Count;
             for (int i = 0; i <= steps; i++)
             {
                 float t = (float)i / steps;
                 var (pt, nn) = profile(t);
-                for (int j = 0; j <= Segments; j++)
+                for (int j = 0; j <= segments; j++)
                 {
-                    float a = MathF.Tau * j / Segments;
+                    float a = MathF.Tau * j / segments;
                     float cx = MathF.Cos(a), sz = MathF.Sin(a);
                     var n = new Vector3(nn.X * cx, nn.Y, nn.X * sz);
-                    Vertex(new Vector3(pt.X * cx, pt.Y, pt.X * sz), n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY, new Vector2((float)j / Segments, 1f - t));
+                    Vertex(new Vector3(pt.X * cx, pt.Y, pt.X * sz), n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY, new Vector2((float)j / segments, 1f - t));
                 }
             }
             for (int i = 0; i < steps; i++)
             {
-                for (int j = 0; j < Segments; j++)
+                for (int j = 0; j < segments; j++)
                 {
-                    int a = first + i * (Segments + 1) + j, c = a + Segments + 1;
+                    int a = first + i * (segments + 1) + j, c = a + segments + 1;
                     // Rows at a pole collapse to a point; skip their zero-area halves.
                     if (Vector3.DistanceSquared(_p[a], _p[a + 1]) < 1e-10f)
                     {
@@ -347,17 +360,17 @@ internal static class MeshShapes
         }
 
         /// <summary>A flat disc at height <paramref name="y"/> facing up (<paramref name="facing"/> 1) or down (-1).</summary>
-        public void Disc(float y, float facing, float radius)
+        public void Disc(float y, float facing, float radius, int segments)
         {
             var n = new Vector3(0f, facing, 0f);
             int centre = Vertex(new Vector3(0f, y, 0f), n, new Vector2(0.5f, 0.5f));
             int first = _p.Count;
-            for (int j = 0; j <= Segments; j++)
+            for (int j = 0; j <= segments; j++)
             {
-                float a = MathF.Tau * j / Segments;
+                float a = MathF.Tau * j / segments;
                 Vertex(new Vector3(radius * MathF.Cos(a), y, radius * MathF.Sin(a)), n, new Vector2(0.5f + 0.5f * MathF.Cos(a), 0.5f - 0.5f * MathF.Sin(a)));
             }
-            for (int j = 0; j < Segments; j++)
+            for (int j = 0; j < segments; j++)
             {
                 Triangle(centre, first + j, first + j + 1);
             }

@@ -219,12 +219,14 @@ public sealed class RenderList
                     }
                     var centre = Vector3.Transform((mesh.LocalBoundsMin + mesh.LocalBoundsMax) * 0.5f, world);
                     float radius = ((mesh.LocalBoundsMax - mesh.LocalBoundsMin) * 0.5f).Length() * MaxScale(world);
-                    if (!cam.SphereInView(Vector3.Transform(centre, toCamera), radius, aspect))
+                    var inView = Vector3.Transform(centre, toCamera);
+                    if (!cam.SphereInView(inView, radius, aspect))
                     {
                         continue;
                     }
-                    var box = ScreenBox(cam, Vector3.Transform(centre, toCamera), radius);
-                    Add(view, mesh, mat, world, MaterialFlags(mat), SortDistance(cam, toCamera, centre, camPos), r, mat.IsTransparent, box, centre.Y - radius);
+                    var box = ScreenBox(cam, inView, radius);
+                    var cut = CutFor(cam, mesh, world, inView.Z - radius, engine.ScreenHeight);
+                    Add(view, cut, mat, world, MaterialFlags(mat), SortDistance(cam, toCamera, centre, camPos), r, mat.IsTransparent, box, centre.Y - radius);
                     break;
                 }
                 case SpriteRenderer s:
@@ -452,6 +454,25 @@ public sealed class RenderList
             }
         }
         return runs;
+    }
+
+    /// <summary>
+    /// The cut of a round mesh to draw: coarser the fewer pixels its rounded outline covers, judged at the nearest
+    /// depth the item reaches (<paramref name="nearestDepth"/>). Orthographic cameras, the HUD's and the radar's, keep
+    /// the full cut their outlines are drawn with.
+    /// </summary>
+    internal static Mesh CutFor(Camera cam, Mesh mesh, in Matrix4x4 world, float nearestDepth, int screenHeight)
+    {
+        if (mesh.Coarser is null || cam.Orthographic || nearestDepth <= cam.NearClip)
+        {
+            return mesh;
+        }
+        var rr = mesh.RoundRadii;
+        float x = rr.X * rr.X * new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float y = rr.Y * rr.Y * new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float z = rr.Z * rr.Z * new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        float pixels = MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))) / nearestDepth * (0.5f * screenHeight / cam.TanHalfFov);
+        return mesh.ForRadius(pixels);
     }
 
     private static float MaxScale(in Matrix4x4 m)

@@ -248,7 +248,7 @@ public sealed class CameraAndRenderListTests
     [MemberData(nameof(AllMeshes))]
     public void BuiltInMeshesFaceOutwardAndStayInTheirBounds(string name)
     {
-        var mesh = Mesh.BuiltIn.Single(m => m.Name == name);
+        var mesh = AllCuts().Single(m => m.Name == name);
         var d = mesh.Data;
         Assert.Equal(d.Positions.Length, d.Normals.Length);
         Assert.Equal(d.Positions.Length, d.Uvs.Length);
@@ -267,7 +267,58 @@ public sealed class CameraAndRenderListTests
         }
     }
 
-    public static TheoryData<string> AllMeshes => new(Mesh.BuiltIn.Select(m => m.Name));
+    /// <summary>Every built-in mesh and each of its coarser cuts: a cut facing inward would vanish at a distance.</summary>
+    private static IEnumerable<Mesh> AllCuts()
+    {
+        foreach (var mesh in Mesh.BuiltIn)
+        {
+            for (var m = mesh; m is not null; m = m.Coarser)
+            {
+                yield return m;
+            }
+        }
+    }
+
+    public static TheoryData<string> AllMeshes => new(AllCuts().Select(m => m.Name));
+
+    public static TheoryData<string, bool, Vector3, Vector3, Vector3, int> CutCases => new()
+    {
+        // case, orthographic camera, position, scale, Euler angles, steps down the coarser cuts (sphere or cylinder)
+        { "ball up close", false, new Vector3(0f, 0f, 20f), Vector3.One, Vector3.Zero, 0 },
+        { "ball far off", false, new Vector3(0f, 0f, 80f), Vector3.One, Vector3.Zero, 1 },
+        { "ball on the horizon", false, new Vector3(0f, 0f, 300f), Vector3.One, Vector3.Zero, 2 },
+        { "tiny ball in the HUD", true, new Vector3(0f, 0f, 10f), new Vector3(0.05f), Vector3.Zero, 0 },
+        // A mast is tall on screen but only its thin round section is cut into segments.
+        { "thin mast", false, new Vector3(0f, 0f, 40f), new Vector3(0.2f, 12f, 0.2f), Vector3.Zero, 2 },
+        // A flat wide drum: thin along its axis, but its rim is wide on screen.
+        { "wide flat drum", false, new Vector3(0f, 0f, 30f), new Vector3(6f, 0.1f, 6f), Vector3.Zero, 0 },
+        // A long pipe pointing away: its centre is far off, its near end close by.
+        { "pipe along the view", false, new Vector3(0f, 0f, 60f), new Vector3(1f, 100f, 1f), new Vector3(90f, 0f, 0f), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CutCases))]
+    public void RoundMeshesSmallOnScreenAreDrawnWithCoarserCuts(string name, bool ortho, Vector3 pos, Vector3 scale, Vector3 euler, int steps)
+    {
+        Camera cam = null!;
+        MeshRenderer r = null!;
+        var shape = name.Contains("ball") ? Mesh.Sphere : Mesh.Cylinder;
+        using var w = new TestWorld(_ =>
+        {
+            cam = MakeCamera("Cam", Vector3.Zero, Vector3.Zero, ortho);
+            cam.FarClip = 1000f;
+            r = MakeMesh(name, pos, shape);
+            r.Transform.LocalScale = scale;
+            r.Transform.EulerAngles = euler;
+        });
+        var expected = shape;
+        for (int i = 0; i < steps; i++)
+        {
+            expected = expected.Coarser!;
+        }
+        var drawn = w.Engine.Presentation.BuildRenderList().ViewOf(cam)!.Opaque.Single(i => i.Renderer == r);
+        Assert.Equal(expected.Name, drawn.Mesh.Name);
+    }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
