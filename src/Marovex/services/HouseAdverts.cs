@@ -50,6 +50,7 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
     private bool _rewardEarned;
     private string _closeCaption = "";
     private string _skipCaption = "";
+    private string? _captionKey;
 
     public HouseAdverts(AdPlacementList placements)
     {
@@ -238,8 +239,13 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
         _rewardEarned = false;
         // The keys are read as the advert opens, so a rebound key shows on the next one.
         string back = KeyBindings.Current.Primary(GameAction.Back);
-        _closeCaption = "X   CLOSE  (" + back + ")";
-        _skipCaption = "SKIP - NO REWARD  (" + back + ")";
+        if (back != _captionKey)
+        {
+            // Made again only after a rebinding: an advert at every level's end makes no new text.
+            _captionKey = back;
+            _closeCaption = "X   CLOSE  (" + back + ")";
+            _skipCaption = "SKIP - NO REWARD  (" + back + ")";
+        }
         _elapsed = 0f;
         Showing = kind;
         LogShown(kind, p.Index, p.Name);
