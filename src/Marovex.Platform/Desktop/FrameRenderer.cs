@@ -244,9 +244,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
         }
     }
 
-    public void EndFrame()
+    public void EndFrame(int sceneLoads)
     {
-        _gpu.EndFrame();
+        _gpu.EndFrame(sceneLoads);
         _instanceBuffers.BeginFrame();
     }
 
