@@ -106,7 +106,11 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
         }
         _banner = p;
         _bannerClock = 0f;
-        _bannerCards = new AdCard[settings.Content.Count * HouseAdContent.MostOfAKind];
+        int cards = settings.Content.Count * HouseAdContent.MostOfAKind;
+        if (_bannerCards.Length != cards)
+        {
+            _bannerCards = new AdCard[cards];
+        }
         for (int i = 0; i < _bannerCards.Length; i++)
         {
             _bannerCards[i] = Card(settings.Content, _bannerTurn + i);
