@@ -176,7 +176,7 @@ internal sealed class DesktopWindow : IDisposable
             engine.Presentation.Log.ScreenshotFailed(path, error ?? "");
         }
         Raylib.EndDrawing();
-        renderer.EndFrame();
+        renderer.EndFrame(engine.Scenes.LoadCount);
     }
 
     /// <summary>

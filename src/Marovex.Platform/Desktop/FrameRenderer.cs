@@ -35,7 +35,8 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private readonly ScreenText _text;
     private readonly List<(CameraView View, int Index, int ViewIndex)> _masks = new();
     private RlMaterial _seaMaterial;
-    private Matrix4x4[] _instances = new Matrix4x4[256];
+    // Room for a full particle system in one draw from the start: growing it in play is garbage and a hitch.
+    private Matrix4x4[] _instances = new Matrix4x4[1024];
     private bool _tint;
     private WorldShader.Features _forced;
     private float _flatZ;
@@ -244,9 +245,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
         }
     }
 
-    public void EndFrame()
+    public void EndFrame(int sceneLoads)
     {
-        _gpu.EndFrame();
+        _gpu.EndFrame(sceneLoads);
         _instanceBuffers.BeginFrame();
     }
 
