@@ -29,9 +29,14 @@ internal static class EnemiesRig
 
     internal const int ShellsWarm = 4;
 
+    /// <summary>A tracer round bursting on the hull next to the camera, not a ship going up: a third of the blast.</summary>
+    private const float TracerBlastSize = 0.35f;
+
     public static EnemyParts Build(LevelPlan plan, float seaLevel, SubmarineParts sub, WeaponParts weapons, TargetParts? targets)
     {
-        var bullet = BuildBullet(weapons.Explosion);
+        var hit = WeaponsRig.BuildExplosion("TracerHit", TracerBlastSize);
+        hit.EnablePooling().Warm(ShellsWarm);
+        var bullet = BuildBullet(hit);
         var missile = BuildEnemyMissile(weapons.Explosion);
         // Shells come back to their pools too (a 5 s bullet, a 20 s missile); more are made once if a level needs them.
         bullet.EnablePooling().Warm(ShellsWarm);

@@ -118,20 +118,21 @@ internal static class WeaponsRig
 
     /// <summary>
     /// A white flash, a fireball, flames, debris thrown up and falling back, and a smoke cloud that billows and thins;
-    /// each fades on its own, and the whole removes itself if nothing else does.
+    /// each fades on its own, and the whole removes itself if nothing else does. <paramref name="size"/> scales it
+    /// (sizes, speeds and particle counts): a ship blowing up is 1, a shell bursting on the hull a third of that.
     /// </summary>
-    internal static GameObject BuildExplosion()
+    internal static GameObject BuildExplosion(string name = "Explosion", float size = 1f)
     {
-        var root = GameObject.CreateTemplate("Explosion");
+        var root = GameObject.CreateTemplate(name);
         root.AddComponent<TimedLifetime>().seconds = 4f;
-        Ball(root, "Flash", new Color(1f, 0.97f, 0.85f), 0.18f, 10f, 38f);
-        Ball(root, "Fireball", new Color(1f, 0.75f, 0.3f), 0.8f, 4f, 22f);
-        Burst(root, "Flames", new Color(1f, 0.55f, 0.12f), speed: 22f, lifetime: 0.9f, size: 7f, rate: 260f);
-        var debris = Burst(root, "Debris", new Color(0.12f, 0.1f, 0.09f), speed: 30f, lifetime: 1.8f, size: 1.1f, rate: 160f);
+        Ball(root, "Flash", new Color(1f, 0.97f, 0.85f), 0.18f, 10f * size, 38f * size);
+        Ball(root, "Fireball", new Color(1f, 0.75f, 0.3f), 0.8f, 4f * size, 22f * size);
+        Burst(root, "Flames", new Color(1f, 0.55f, 0.12f), speed: 22f * size, lifetime: 0.9f, size: 7f * size, rate: 260f * size);
+        var debris = Burst(root, "Debris", new Color(0.12f, 0.1f, 0.09f), speed: 30f * size, lifetime: 1.8f, size: 1.1f * size, rate: 160f * size);
         debris.GravityModifier = 1.6f;
         debris.Duration = 0.15f;
         debris.ConeAngle = 55f;
-        var smoke = Burst(root, "Smoke", new Color(0.3f, 0.29f, 0.28f, 0.5f), speed: 7f, lifetime: 2.6f, size: 10f, rate: 90f);
+        var smoke = Burst(root, "Smoke", new Color(0.3f, 0.29f, 0.28f, 0.5f), speed: 7f * size, lifetime: 2.6f, size: 10f * size, rate: 90f * size);
         smoke.EndSizeFactor = 2.2f;
         return root;
     }
