@@ -60,6 +60,7 @@ internal static class WindowStats
                 presentMs += Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
             }
             engine.EndFrame();
+            backend.HoldFrameRate();
             if (i >= warmUp)
             {
                 frameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);

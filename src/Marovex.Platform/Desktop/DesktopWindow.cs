@@ -176,11 +176,14 @@ internal sealed class DesktopWindow : IDisposable
             engine.Presentation.Log.ScreenshotFailed(path, error ?? "");
         }
         Raylib.EndDrawing();
-        // Waiting after the swap, not before it: a wait before the swap only delays a frame that is ready, and the
-        // time the swap itself takes then lands on top of the slot.
-        Pace(_options.TargetFps ?? Application.TargetFrameRate);
-        renderer.EndFrame();
+        renderer.EndFrame(engine.Scenes.LoadCount);
     }
+
+    /// <summary>
+    /// Waits after the swap, not before it: a wait before the swap only delays a frame that is ready, and the time the
+    /// swap itself takes then lands on top of the slot.
+    /// </summary>
+    public void HoldFrameRate() => Pace(_options.TargetFps ?? Application.TargetFrameRate);
 
     /// <summary>Writes what the window shows to a PNG file.</summary>
     public unsafe bool TrySave(string path, out string? error)

@@ -35,12 +35,14 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private readonly ScreenText _text;
     private readonly List<(CameraView View, int Index, int ViewIndex)> _masks = new();
     private RlMaterial _seaMaterial;
-    private Matrix4x4[] _instances = new Matrix4x4[256];
+    // Room for a full particle system in one draw from the start: growing it in play is garbage and a hitch.
+    private Matrix4x4[] _instances = new Matrix4x4[1024];
     private bool _tint;
     private WorldShader.Features _forced;
     private float _flatZ;
     private int _screenWidth, _screenHeight;
     private int _particleStride = 1;
+    private bool _blending = true;
 
     public FrameRenderer(PresentationLog log)
     {
@@ -88,6 +90,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
                 Raylib.BeginScissorMode((int)hole.X, (int)hole.Y, (int)hole.Width, (int)hole.Height);
             }
             Begin3D(cam, w, h, near, far);
+            // Nothing opaque blends: software GL pays a read and a mix of the colour buffer for every pixel it blends,
+            // and the sky and the sea alone cover the screen.
+            Blend(false);
             _shader.SetLook(look);
             _tint = look.HasSea && !look.Underwater;
             var opaque = CollectionsMarshal.AsSpan(view.OpaqueItems);
@@ -111,7 +116,10 @@ internal sealed unsafe class FrameRenderer : IDisposable
                     {
                         Rlgl.DisableDepthTest();
                     }
-                    _sky.Draw(cam, aspect, far, -look.SunDir, look.SunColor);
+                    _sky.Draw(cam, aspect, far);
+                    Blend(true);
+                    _sky.DrawSun(cam, aspect, -look.SunDir, look.SunColor);
+                    Blend(false);
                     Rlgl.EnableDepthTest();
                 }
                 // The surface writes no depth: what lies under it is drawn next and fades into the water itself. With
@@ -127,10 +135,12 @@ internal sealed unsafe class FrameRenderer : IDisposable
                 DrawRuns(cam, opaque);
             }
             Rlgl.DisableDepthMask();
+            Blend(true);
             var transparent = CollectionsMarshal.AsSpan(view.TransparentItems);
             _particleStride = ParticleStride(cam, transparent);
             DrawRuns(cam, transparent);
             Rlgl.EnableDepthMask();
+            Blend(true);
             Raylib.EndMode3D();
             if (scissor)
             {
@@ -235,9 +245,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
         }
     }
 
-    public void EndFrame()
+    public void EndFrame(int sceneLoads)
     {
-        _gpu.EndFrame();
+        _gpu.EndFrame(sceneLoads);
         _instanceBuffers.BeginFrame();
     }
 
@@ -500,6 +510,23 @@ internal sealed unsafe class FrameRenderer : IDisposable
         return ParticleFill.Stride(screens);
     }
 
+    private void Blend(bool on)
+    {
+        if (on == _blending)
+        {
+            return;
+        }
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+        _blending = on;
+    }
+
     private void DrawParticles(Camera cam, in DrawItem item, ParticleSystem ps)
     {
         var rot = Matrix4x4.CreateFromQuaternion(cam.Transform.Rotation);
@@ -556,6 +583,8 @@ internal sealed unsafe class FrameRenderer : IDisposable
                 | (item.Texture is not null ? WorldShader.Features.Textured : 0)
                 | (_tint && (item.Flags & DrawFlags.Submerged) != 0 ? WorldShader.Features.Tint : 0);
         }
+        // A texture may cut a shape out of its quad, so textured items blend even among the opaque ones.
+        Blend(item.Texture is not null || (item.Flags & DrawFlags.Transparent) != 0);
         var shader = _shader.For(f, _flatZ);
         uint texture = _gpu.TextureOf(item.Texture).Id;
         if (doubleSided)

@@ -5,17 +5,18 @@ using TextureAsset = Marovex.Platform.Rendering.Texture;
 namespace Marovex.Platform.Desktop;
 
 /// <summary>
-/// Our meshes and textures on the GPU, uploaded the first time something draws them. Textures no frame has used for
-/// a while are released, so pictures made per scene do not pile up across scene loads.
+/// Our meshes and textures on the GPU, uploaded the first time something draws them. At a scene load, textures no
+/// frame drew since the load before are released, so pictures made per scene do not pile up; within a scene nothing
+/// is released, as a picture seen only now and then (a blast's glow) would otherwise be uploaded again each time.
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    private const int TextureKeepFrames = 600;
-
     private readonly Dictionary<MeshAsset, Mesh> _meshes = new();
     private readonly Dictionary<TextureAsset, (Texture2D Gpu, int Version, long LastUsed)> _textures = new();
     private readonly List<TextureAsset> _expired = new();
     private long _frame;
+    private long _sceneStart;
+    private int _sceneLoads = -1;
 
     public Mesh MeshOf(MeshAsset asset)
     {
@@ -53,16 +54,20 @@ internal sealed unsafe class GpuResources : IDisposable
         return gpu;
     }
 
-    public void EndFrame()
+    /// <summary>Ends a frame; <paramref name="sceneLoads"/> counts the scene loads so far.</summary>
+    public void EndFrame(int sceneLoads)
     {
         _frame++;
-        if (_frame % 120 != 0)
+        if (sceneLoads == _sceneLoads)
         {
             return;
         }
+        _sceneLoads = sceneLoads;
+        long previousStart = _sceneStart;
+        _sceneStart = _frame;
         foreach (var (asset, t) in _textures)
         {
-            if (_frame - t.LastUsed > TextureKeepFrames)
+            if (t.LastUsed < previousStart)
             {
                 _expired.Add(asset);
             }

@@ -21,6 +21,7 @@ internal sealed class SeaShader : ShaderProgram
         out vec3 look;
         out vec3 shade;
         out vec3 detail;
+        out float warp;
         """ + WaterLight.Common + """
         void main()
         {
@@ -47,6 +48,8 @@ internal sealed class SeaShader : ShaderProgram
                 detail = vec3(1.0 / (1.0 + dist * 0.02), 1.0 / (1.0 + dist * 0.05), 0.25 * window);
             }
             surface = world.xz;
+            // The slow bend of the ripple's crests changes little between vertices: computed here, not per pixel.
+            warp = 3.0 * sin(world.x * 0.05);
             look = v;
             gl_Position = mvp * vec4(world, 1.0);
         }
@@ -58,15 +61,18 @@ internal sealed class SeaShader : ShaderProgram
         in vec3 look;
         in vec3 shade;
         in vec3 detail;
+        in float warp;
         uniform float time;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         out vec4 finalColor;
         void main()
         {
-            // One crossing pattern of two trains, from a single cosine of their sum.
-            float phase = dot(vec2(0.31, 0.42), surface) + 3.0 * sin(surface.x * 0.05) - time * 1.7;
-            float slope = cos(phase) * detail.x;
+            // One crossing pattern of two trains. The wave is a smoothed triangle, a few multiplies where a cosine
+            // costs software GL a range reduction and a long polynomial for every pixel.
+            float phase = (dot(vec2(0.31, 0.42), surface) + warp - time * 1.7) * 0.15915494;
+            float tri = abs(fract(phase) - 0.5) * 4.0 - 1.0;
+            float slope = tri * (1.5 - 0.5 * tri * tri) * detail.x;
             vec3 n = vec3(-0.22 * slope, 1.0, -0.3 * slope);
             vec3 r = look - (2.0 * dot(look, n)) * n;
             float s = max(-dot(r, sunDir), 0.0);

@@ -61,7 +61,7 @@ internal sealed class SkyShader : ShaderProgram
         _sunPass = Loc("sunPass");
     }
 
-    public void Draw(Camera cam, float aspect, float farZ, Vector3 toSun, Vector3 sunColor)
+    public void Draw(Camera cam, float aspect, float farZ)
     {
         var (right, up, forward) = HorizonClip.Basis(cam, aspect);
         var height = new Vector3(right.Y, up.Y, forward.Y);
@@ -87,13 +87,15 @@ internal sealed class SkyShader : ShaderProgram
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
-        DrawSun(cam, aspect, toSun, sunColor);
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The sun as rings of falling brightness around where it stands on screen, added to the sky.</summary>
-    private void DrawSun(Camera cam, float aspect, Vector3 toSun, Vector3 sunColor)
+    /// <summary>
+    /// The sun as rings of falling brightness around where it stands on screen, added to the sky; it needs blending
+    /// on, which the sky itself does not.
+    /// </summary>
+    public void DrawSun(Camera cam, float aspect, Vector3 toSun, Vector3 sunColor)
     {
         var local = cam.WorldToCamera(cam.Transform.Position + toSun);
         if (local.Z <= 0.05f || toSun.Y <= 0f || cam.Orthographic)
@@ -107,7 +109,9 @@ internal sealed class SkyShader : ShaderProgram
         {
             return;
         }
+        Raylib.BeginShaderMode(Shader);
         Set(_sunPass, 1);
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.Additive);
         Rlgl.Begin(DrawMode.Triangles);
         for (int ring = 0; ring < SunRings.Length; ring++)
@@ -133,6 +137,8 @@ internal sealed class SkyShader : ShaderProgram
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static void SunVertex(Vector2 p, Vector3 c)

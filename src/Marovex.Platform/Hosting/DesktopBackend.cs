@@ -48,6 +48,8 @@ public sealed class DesktopBackend(DesktopOptions options) : IBackend
 
     public void Present(Engine engine) => _window.Present(engine);
 
+    public void HoldFrameRate() => _window.HoldFrameRate();
+
     public bool TrySaveScreenshot(string path, out string? error) => _window.TrySave(path, out error);
 
     /// <summary>The window's pixels as shown: RGBA bytes, rows from the top.</summary>

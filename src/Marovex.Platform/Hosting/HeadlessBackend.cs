@@ -40,6 +40,11 @@ public sealed class HeadlessBackend(ScreenSize size) : IBackend
         engine.RunGuiPass();
     }
 
+    /// <summary>Headless frames run as fast as they can.</summary>
+    public void HoldFrameRate()
+    {
+    }
+
     public bool TrySaveScreenshot(string path, out string? error)
     {
         error = ScreenshotRefusal;

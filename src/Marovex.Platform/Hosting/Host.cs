@@ -81,7 +81,8 @@ public sealed class Host(Engine engine, IBackend backend)
             long t2 = Stopwatch.GetTimestamp();
             Engine.EndFrame();
             long t3 = Stopwatch.GetTimestamp();
-            stats.FrameEnded((t1 - t0) + (t3 - t2), t3 - start);
+            Backend.HoldFrameRate();
+            stats.FrameEnded((t1 - t0) + (t3 - t2), Stopwatch.GetTimestamp() - start);
             if (FirstFrameAfter is null)
             {
                 using var process = Process.GetCurrentProcess();

@@ -21,11 +21,14 @@ public interface IBackend : IDisposable
     /// <summary>Polls the window's events into <see cref="Engine.Input"/>; returns the real seconds this frame covers.</summary>
     float BeginFrame(Engine engine);
 
-    /// <summary>
-    /// Draws the world and the HUD, runs <see cref="Engine.RunGuiPass"/> over them, shows the frame, and then waits
-    /// out the rest of the frame's slot when a frame rate is held.
-    /// </summary>
+    /// <summary>Draws the world and the HUD, runs <see cref="Engine.RunGuiPass"/> over them, and shows the frame.</summary>
     void Present(Engine engine);
+
+    /// <summary>
+    /// Waits out the rest of the frame's slot when a frame rate is held. Called last in a frame, after the engine's
+    /// end of frame, so that everything a frame does lies inside its slot and frames are shown at an even pace.
+    /// </summary>
+    void HoldFrameRate();
 
     /// <summary>Writes the last shown frame to <paramref name="path"/> as PNG.</summary>
     bool TrySaveScreenshot(string path, out string? error);

@@ -442,7 +442,7 @@ internal sealed class ContactTracker
         }
     }
 
-    private static void Deliver(Engine engine, Collider self, Collider other, Vector3 point, Vector3 normal, bool begins, bool trigger)
+    private void Deliver(Engine engine, Collider self, Collider other, Vector3 point, Vector3 normal, bool begins, bool trigger)
     {
         var go = self.GameObject;
         Collision? collision = null;
@@ -453,7 +453,7 @@ internal sealed class ContactTracker
         }
     }
 
-    private static void DeliverTo(Engine engine, GameObject go, Collider self, Collider other, Vector3 point, Vector3 normal,
+    private void DeliverTo(Engine engine, GameObject go, Collider self, Collider other, Vector3 point, Vector3 normal,
         bool begins, bool trigger, ref Collision? collision)
     {
         if (!go.ActiveInHierarchy || PhysicsWorld.IsLeaving(go.Transform))
@@ -483,12 +483,11 @@ internal sealed class ContactTracker
                 }
                 else if (c.Traits.HandlesCollision(begins))
                 {
-                    // Only components that handle collisions cost an allocation.
-                    collision ??= new Collision
+                    if (collision is null)
                     {
-                        Collider = other,
-                        Contacts = begins ? [new ContactPoint(point, normal, self, other)] : [],
-                    };
+                        collision = begins ? _began : _ended;
+                        collision.Fill(other, new ContactPoint(point, normal, self, other));
+                    }
                     if (begins)
                     {
                         c.OnCollisionEnter(collision);
@@ -505,6 +504,11 @@ internal sealed class ContactTracker
             }
         }
     }
+
+    // One of each for every handler of this world's contacts: they run one after another on the world's thread, and
+    // each delivery fills them again.
+    private readonly Collision _began = new(begins: true);
+    private readonly Collision _ended = new(begins: false);
 
     private readonly record struct FastMover(Collider Collider, PhysicsBody Body, Vector3 Motion);
 

@@ -13,7 +13,7 @@ namespace Marovex.Platform.Rendering;
 internal static class ParticleFill
 {
     /// <summary>Screens' worth of pixels a view's particles may cover before they are thinned.</summary>
-    public const float BudgetScreens = 2f;
+    public const float BudgetScreens = 1f;
 
     private const int MaxStride = 64;
 

@@ -9,7 +9,7 @@ namespace Marovex.services;
 /// <summary>
 /// The default analytics service: every event becomes one JSON line appended to <see cref="FileName"/> in the data
 /// folder. Without a data folder (tests, throw-away runs) events are kept in <see cref="Events"/> instead.
-/// The frame only builds the line; a background writer appends it, so a slow disk never holds up a frame. Each line
+/// The frame only builds the line; a writer thread appends it, so a slow disk never holds up a frame. Each line
 /// goes to the file in one write, so a crash can cut off at most the last line, and a line cut off by an earlier
 /// crash is closed before anything is appended after it. A log that cannot be written never stops the game: the
 /// failure is reported once and the event is dropped.
@@ -19,20 +19,26 @@ public sealed partial class AnalyticsLog : IAnalytics
     public const string FileName = "analytics.jsonl";
 
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    // Lines travel to the writer thread in rented buffers. Not the shared pool: that one keeps arrays per thread, and
+    // these are rented on the game's thread and given back on the writer's.
+    private static readonly ArrayPool<byte> Buffers = ArrayPool<byte>.Create();
 
     private readonly Func<string?> _dataDirectory;
     private readonly TimeProvider _clock;
     private readonly List<AnalyticsEvent> _kept = new();
     private readonly ArrayBufferWriter<byte> _line = new(256);
+    private Utf8JsonWriter? _json;
+    private string? _folder;
+    private string _path = "";
     private readonly Queue<PendingLine> _queue = new();
     private readonly object _gate = new();
-    private bool _draining;
+    private Thread? _writer;
     private bool _exitHooked;
     private int _unwritten;
     private ILogger? _failureLog;
     private bool _reportedFailure;
 
-    private readonly record struct PendingLine(string Path, byte[] Bytes);
+    private readonly record struct PendingLine(string Path, byte[] Bytes, int Length);
 
     /// <summary>Writes into the data folder of the engine that is running when an event is sent.</summary>
     public AnalyticsLog()
@@ -79,6 +85,11 @@ public sealed partial class AnalyticsLog : IAnalytics
     public static void WriteJson(in AnalyticsEvent e, IBufferWriter<byte> output)
     {
         using var json = new Utf8JsonWriter(output, WriterOptions);
+        Write(json, e);
+    }
+
+    private static void Write(Utf8JsonWriter json, in AnalyticsEvent e)
+    {
         json.WriteStartObject();
         json.WriteString("time", e.Time);
         json.WriteString("kind", e.Kind);
@@ -93,6 +104,7 @@ public sealed partial class AnalyticsLog : IAnalytics
             json.WriteNumber("value", e.Value);
         }
         json.WriteEndObject();
+        json.Flush();
     }
 
     private void Record(in AnalyticsEvent e)
@@ -104,12 +116,28 @@ public sealed partial class AnalyticsLog : IAnalytics
             return;
         }
         _line.ResetWrittenCount();
-        WriteJson(e, _line);
+        // One writer and one path for every event: an event in play makes no garbage.
+        if (_json is null)
+        {
+            _json = new Utf8JsonWriter(_line, WriterOptions);
+        }
+        else
+        {
+            _json.Reset(_line);
+        }
+        Write(_json, e);
         _line.Write("\n"u8);
+        if (!ReferenceEquals(folder, _folder))
+        {
+            _folder = folder;
+            _path = Path.Combine(folder, FileName);
+        }
+        var bytes = Buffers.Rent(_line.WrittenCount);
+        _line.WrittenSpan.CopyTo(bytes);
         _failureLog ??= Engine.CurrentOrNull?.Logging.CreateLogger("Marovex.Analytics");
         lock (_gate)
         {
-            _queue.Enqueue(new PendingLine(Path.Combine(folder, FileName), _line.WrittenSpan.ToArray()));
+            _queue.Enqueue(new PendingLine(_path, bytes, _line.WrittenCount));
             _unwritten++;
             if (!_exitHooked)
             {
@@ -117,62 +145,66 @@ public sealed partial class AnalyticsLog : IAnalytics
                 // Events still queued when the game exits are written on the way out.
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush(TimeSpan.FromSeconds(2));
             }
-            if (_draining)
+            // A writer thread of its own, not the thread pool: the pool's first use, or a new worker of it, builds its
+            // queues and threads on the thread that asks, here the game's, in the middle of play.
+            if (_writer is null)
             {
-                return;
+                _writer = new Thread(Drain) { IsBackground = true, Name = "Analytics writer" };
+                _writer.Start();
             }
-            _draining = true;
+            else
+            {
+                Monitor.PulseAll(_gate);
+            }
         }
-        ThreadPool.UnsafeQueueUserWorkItem(static log => log.Drain(), this, preferLocal: false);
     }
 
-    /// <summary>Writes queued lines until none are left, holding the file open only while there is something to write.</summary>
+    /// <summary>Writes queued lines as they come, holding the file open only while there is something to write.</summary>
     private void Drain()
     {
         FileStream? file = null;
         string? openPath = null;
-        try
+        while (true)
         {
-            while (true)
+            PendingLine line;
+            lock (_gate)
             {
-                PendingLine line;
-                lock (_gate)
-                {
-                    if (!_queue.TryDequeue(out line))
-                    {
-                        _draining = false;
-                        return;
-                    }
-                }
-                try
-                {
-                    if (file is null || openPath != line.Path)
-                    {
-                        file?.Dispose();
-                        file = null;
-                        file = OpenForAppend(line.Path);
-                        openPath = line.Path;
-                    }
-                    file.Write(line.Bytes);
-                    file.Flush();
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                while (!_queue.TryDequeue(out line))
                 {
                     file?.Dispose();
                     file = null;
                     openPath = null;
-                    ReportFailure(line.Path, ex);
-                }
-                lock (_gate)
-                {
-                    _unwritten--;
-                    Monitor.PulseAll(_gate);
+                    Monitor.Wait(_gate);
                 }
             }
-        }
-        finally
-        {
-            file?.Dispose();
+            try
+            {
+                if (file is null || openPath != line.Path)
+                {
+                    file?.Dispose();
+                    file = null;
+                    file = OpenForAppend(line.Path);
+                    openPath = line.Path;
+                }
+                file.Write(line.Bytes, 0, line.Length);
+                file.Flush();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                file?.Dispose();
+                file = null;
+                openPath = null;
+                ReportFailure(line.Path, ex);
+            }
+            finally
+            {
+                Buffers.Return(line.Bytes);
+            }
+            lock (_gate)
+            {
+                _unwritten--;
+                Monitor.PulseAll(_gate);
+            }
         }
     }
 

@@ -12,8 +12,30 @@ public static class HouseAdContent
     /// <summary>The most cards any one kind has: after this many turns a kind starts over.</summary>
     public const int MostOfAKind = TipCount;
 
+    // Cards are made once and shown again while what they say still holds: a banner opened in play makes no garbage.
+    private static readonly TipCard?[] Tips = new TipCard?[TipCount];
+    private static readonly AdCard?[] Briefings = new AdCard?[LevelTable.LastLevel + 2];
+
     /// <summary>A tip; the keys it names are the ones bound now.</summary>
     private static AdCard Tip(int i)
+    {
+        var k = KeyBindings.Current;
+        // The keys a tip names: a rebinding makes it anew.
+        string hint = i == 0 ? k.Hint(GameAction.Periscope) : "";
+        string key = i switch { 0 => k.Primary(GameAction.Periscope), 3 => k.Primary(GameAction.Dive), _ => "" };
+        var cached = Tips[i];
+        if (cached is null || cached.Hint != hint || cached.Key != key)
+        {
+            cached = new TipCard(hint, key, MakeTip(i));
+            Tips[i] = cached;
+        }
+        return cached.Card;
+    }
+
+    // Swapped whole, so a reader on another engine's thread never sees a card with another card's keys.
+    private sealed record TipCard(string Hint, string Key, AdCard Card);
+
+    private static AdCard MakeTip(int i)
     {
         var k = KeyBindings.Current;
         return i switch
@@ -42,6 +64,15 @@ public static class HouseAdContent
 
     /// <summary>The briefing of a level; past the last level, a call to play the campaign again.</summary>
     public static AdCard Briefing(int level)
+    {
+        if ((uint)level < (uint)Briefings.Length)
+        {
+            return Briefings[level] ??= MakeBriefing(level);
+        }
+        return MakeBriefing(level);
+    }
+
+    private static AdCard MakeBriefing(int level)
     {
         if (!LevelTable.TryGet(level, out int targets, out float limit))
         {

@@ -50,6 +50,7 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
     private bool _rewardEarned;
     private string _closeCaption = "";
     private string _skipCaption = "";
+    private string? _captionKey;
 
     public HouseAdverts(AdPlacementList placements)
     {
@@ -106,7 +107,11 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
         }
         _banner = p;
         _bannerClock = 0f;
-        _bannerCards = new AdCard[settings.Content.Count * HouseAdContent.MostOfAKind];
+        int cards = settings.Content.Count * HouseAdContent.MostOfAKind;
+        if (_bannerCards.Length != cards)
+        {
+            _bannerCards = new AdCard[cards];
+        }
         for (int i = 0; i < _bannerCards.Length; i++)
         {
             _bannerCards[i] = Card(settings.Content, _bannerTurn + i);
@@ -234,8 +239,13 @@ public sealed partial class HouseAdverts : IAdvertService, IScreenOverlay
         _rewardEarned = false;
         // The keys are read as the advert opens, so a rebound key shows on the next one.
         string back = KeyBindings.Current.Primary(GameAction.Back);
-        _closeCaption = "X   CLOSE  (" + back + ")";
-        _skipCaption = "SKIP - NO REWARD  (" + back + ")";
+        if (back != _captionKey)
+        {
+            // Made again only after a rebinding: an advert at every level's end makes no new text.
+            _captionKey = back;
+            _closeCaption = "X   CLOSE  (" + back + ")";
+            _skipCaption = "SKIP - NO REWARD  (" + back + ")";
+        }
         _elapsed = 0f;
         Showing = kind;
         LogShown(kind, p.Index, p.Name);

@@ -26,7 +26,26 @@ public sealed class KillCounterText : Component
         {
             _shownDestroyed = destroyed;
             _shownGoal = goal;
-            Text.Text = string.Create(CultureInfo.InvariantCulture, $"{destroyed} / {goal}");
+            Text.Text = Tally.Of(destroyed, goal);
         }
+    }
+
+    /// <summary>Each tally's text made once per process: a kill in the middle of a fight makes no new string.</summary>
+    private static class Tally
+    {
+        // Goals are a handful of targets; anything past the table is written out as it comes.
+        private const int Size = 64;
+        private static readonly string?[] Texts = new string?[Size * Size];
+
+        public static string Of(int destroyed, int goal)
+        {
+            if ((uint)destroyed >= Size || (uint)goal >= Size)
+            {
+                return Format(destroyed, goal);
+            }
+            return Texts[destroyed * Size + goal] ??= Format(destroyed, goal);
+        }
+
+        private static string Format(int destroyed, int goal) => string.Create(CultureInfo.InvariantCulture, $"{destroyed} / {goal}");
     }
 }

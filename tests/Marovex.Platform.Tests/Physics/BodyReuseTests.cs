@@ -7,7 +7,7 @@ namespace Marovex.Platform.Tests.Physics;
 
 public sealed class BodyReuseTests
 {
-    /// <summary>A shot that ignores its launcher, as the game's missiles do, and counts what it flies into.</summary>
+    /// <summary>A shot that ignores its launcher, as the game's missiles do, and counts what it strikes.</summary>
     private sealed class Shot : Component
     {
         public Collider? Launcher;
@@ -23,9 +23,9 @@ public sealed class BodyReuseTests
             }
         }
 
-        protected internal override void OnTriggerEnter(Collider other)
+        protected internal override void OnCollisionEnter(Collision collision)
         {
-            if (other == Launcher)
+            if (collision.Collider == Launcher)
             {
                 LauncherHits++;
             }
@@ -44,14 +44,14 @@ public sealed class BodyReuseTests
     }
 
     [Fact]
-    public void A_pooled_shot_flies_again_on_its_old_body_and_shape_and_still_hits_its_target_but_not_its_launcher()
+    public void A_pooled_shot_flies_again_on_its_old_body_and_shape_and_still_strikes_its_target_but_not_its_launcher()
     {
         GameObject? template = null;
         Collider? launcher = null;
         using var w = new TestWorld(_ =>
         {
             launcher = Box("launcher", Vector3.Zero, new Vector3(2f)).GetComponent<Collider>();
-            Box("target", new Vector3(0f, 0f, 20f), new Vector3(4f), trigger: true);
+            Box("target", new Vector3(0f, 0f, 20f), new Vector3(4f));
             template = GameObject.CreateTemplate("Shot");
             template.AddComponent<SphereCollider>().Radius = 0.5f;
             template.AddComponent<Rigidbody>().IsKinematic = true;

@@ -4,6 +4,7 @@ using Marovex.Platform.Rendering;
 using Marovex.Platform.Scenes;
 using Marovex.state;
 using Marovex.ui;
+using Marovex.weapons;
 using Marovex.world;
 
 namespace Marovex.Tests.World;
@@ -85,6 +86,33 @@ public sealed class MarineLifeAndRadarTests
             var d = mine - p.Transform.Position;
             return MathF.Abs(d.Y + 20f) < 1e-3f && MathF.Abs(d.Z - 500f) < 1e-3f && d.X >= -200f && d.X < 200f;
         });
+    }
+
+    [Fact]
+    public void A_deep_spawner_makes_no_garbage_once_its_pools_hold_what_it_spawns()
+    {
+        using var sea = new Sea(50f);
+        var life = sea.Spawner.GetComponent<RandomFishesMovement>()!;
+        // Two kinds, each gone 8 s after it came: at most three of a kind are out at once.
+        life.Fishes = life.Fishes[..2];
+        foreach (var template in life.Fishes.Append(life.Mine!))
+        {
+            template.AddComponent<TimedLifetime>().seconds = 8f;
+            template.EnablePooling().Warm(4);
+        }
+        sea.World.Step(60 * 20);
+        Assert.InRange(sea.Fish, 2, 4);
+
+        // A runtime still settling (compiling, a collection set off elsewhere) can add to one window: one clean of three.
+        var windows = new List<long>(3);
+        for (int i = 0; i < 3 && (windows.Count == 0 || windows[^1] != 0); i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sea.World.Step(60 * 15);
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Contains(0L, windows);
+        Assert.InRange(sea.Fish, 2, 4);
     }
 
     [Fact]
