@@ -8,7 +8,10 @@ namespace Marovex.Platform.Rendering;
 /// </summary>
 internal static class MeshShapes
 {
-    /// <summary>Segments around and rings from pole to pole of one cut of the round shapes.</summary>
+    /// <summary>
+    /// Segments around and rings from pole to pole of one cut of the round shapes. Rings come in even numbers so a
+    /// sphere keeps its equator: without it a small ball is drawn a pixel narrower.
+    /// </summary>
     internal readonly record struct Detail(int Segments, int Rings);
 
     /// <summary>14 segments keep a disc's outline smooth up close; HUD discs and cylinders are drawn with these.</summary>
@@ -18,7 +21,7 @@ internal static class MeshShapes
     public static readonly Detail Coarse = new(8, 4);
 
     /// <summary>For a couple of pixels across, where six sides cannot be told from a circle.</summary>
-    public static readonly Detail Tiny = new(6, 3);
+    public static readonly Detail Tiny = new(6, 4);
 
     public static MeshData Box()
     {
@@ -132,7 +135,8 @@ internal static class MeshShapes
         const float major = 0.375f, minor = 0.125f;
         int segments = d.Segments;
         var b = new Builder();
-        int tube = Math.Max(4, d.Rings + 2);
+        // A multiple of four, so the tube keeps its outermost, top and bottom points.
+        int tube = (d.Rings + 2) / 4 * 4;
         for (int i = 0; i <= segments; i++)
         {
             float u = MathF.Tau * i / segments;

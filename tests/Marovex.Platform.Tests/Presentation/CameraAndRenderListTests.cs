@@ -281,6 +281,20 @@ public sealed class CameraAndRenderListTests
 
     public static TheoryData<string> AllMeshes => new(AllCuts().Select(m => m.Name));
 
+    public static TheoryData<string> CoarserCuts => new(AllCuts().Where(m => m.Name.Contains('/')).Select(m => m.Name));
+
+    [Theory]
+    [MemberData(nameof(CoarserCuts))]
+    public void CoarserCutsReachTheFullOutlineOfTheirShape(string name)
+    {
+        // A cut that falls short (a ball without its equator, a drum without its rim) draws far things a pixel small.
+        var cut = AllCuts().Single(m => m.Name == name);
+        var p = cut.Data.Positions;
+        Assert.Equal(0.5f, p.Max(v => MathF.Sqrt(v.X * v.X + v.Z * v.Z)), 4);
+        Assert.Equal(cut.LocalBoundsMin.Y, p.Min(v => v.Y), 4);
+        Assert.Equal(cut.LocalBoundsMax.Y, p.Max(v => v.Y), 4);
+    }
+
     public static TheoryData<string, bool, Vector3, Vector3, Vector3, int> CutCases => new()
     {
         // case, orthographic camera, position, scale, Euler angles, steps down the coarser cuts (sphere or cylinder)
