@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Marovex.Platform.Hosting;
+using Marovex.state;
 using Microsoft.Extensions.Logging;
 
 namespace Marovex;
@@ -106,6 +107,7 @@ internal static class Program
             DataDirectory = parsed.GetValue(dataDir),
             LogLevel = minLevel,
         };
+        SoundBank.SynthesizeInBackground();
         return HostLauncher.Run(settings, GameSetup.Hooks(game, Console.Out), Console.Out, Console.Error);
     }
 

@@ -30,6 +30,13 @@ internal static class SoundBank
     public static IReadOnlyList<AudioClip> All { get; } =
         [Explosion, MissileLaunch, LevelComplete, LevelFail, WaterBubbles, Thunder, ButtonClick, BulletImpact, SeaLoop, MenuMusic, SeaMusic];
 
+    /// <summary>
+    /// Starts synthesizing every clip on a thread of its own. It takes a few hundred milliseconds: done beside the
+    /// first scene's build it stays off the time to the first frame, and a use before it ends waits only for the rest.
+    /// </summary>
+    public static void SynthesizeInBackground() =>
+        new Thread(static () => _ = All.Count) { IsBackground = true, Name = "Sound synthesis" }.Start();
+
     /// <summary>A crack of bright noise, a body whose brightness falls away, a rumble and a thump that outlast it.</summary>
     private static AudioClip MakeExplosion()
     {
