@@ -90,8 +90,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
                 Raylib.BeginScissorMode((int)hole.X, (int)hole.Y, (int)hole.Width, (int)hole.Height);
             }
             Begin3D(cam, w, h, near, far);
-            // Nothing opaque blends: software GL pays a read and a mix of the colour buffer for every pixel it blends,
-            // and the sky and the sea alone cover the screen.
+            // The backgrounds do not blend: software GL pays a read and a mix of the colour buffer for every pixel it
+            // blends, and the sky and the sea alone cover the screen. Models keep blending on, as some are textured
+            // with cut-outs, and turning it off and on between their draws costs the drawing thread more than it saves.
             Blend(false);
             _shader.SetLook(look);
             _tint = look.HasSea && !look.Underwater;
@@ -104,7 +105,9 @@ internal sealed unsafe class FrameRenderer : IDisposable
                     _deep.SetLook(look);
                     _deep.Draw(cam, aspect, far);
                 }
+                Blend(true);
                 DrawRuns(cam, opaque);
+                Blend(false);
                 DrawSea(cam, aspect, look);
             }
             else
@@ -132,6 +135,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
                 DrawSea(cam, aspect, look);
                 Rlgl.EnableDepthTest();
                 Rlgl.EnableDepthMask();
+                Blend(true);
                 DrawRuns(cam, opaque);
             }
             Rlgl.DisableDepthMask();
@@ -357,7 +361,10 @@ internal sealed unsafe class FrameRenderer : IDisposable
             }
             Begin3D(view.Camera, w, h, near, far);
             Put(0, item.World, item.Color);
+            // A mask is solid and covers most of the screen: no blending.
+            Blend(false);
             Submit(item, 1);
+            Blend(true);
             Raylib.EndMode3D();
             if (around)
             {
@@ -583,8 +590,6 @@ internal sealed unsafe class FrameRenderer : IDisposable
                 | (item.Texture is not null ? WorldShader.Features.Textured : 0)
                 | (_tint && (item.Flags & DrawFlags.Submerged) != 0 ? WorldShader.Features.Tint : 0);
         }
-        // A texture may cut a shape out of its quad, so textured items blend even among the opaque ones.
-        Blend(item.Texture is not null || (item.Flags & DrawFlags.Transparent) != 0);
         var shader = _shader.For(f, _flatZ);
         uint texture = _gpu.TextureOf(item.Texture).Id;
         if (doubleSided)
