@@ -94,29 +94,20 @@ public sealed class ObjectPool
         }
     }
 
-    private static void ReleaseIdle(GameObject copy)
-    {
-        var components = copy.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            components[i].ReleaseIdle();
-        }
-        foreach (var child in copy.Transform.ChildList)
-        {
-            ReleaseIdle(child.GameObject);
-        }
-    }
+    private static void ReleaseIdle(GameObject copy) => EveryComponent(copy, static c => c.ReleaseIdle());
 
-    private static void PrepareIdle(GameObject copy)
+    private static void PrepareIdle(GameObject copy) => EveryComponent(copy, static c => c.PrepareIdle());
+
+    private static void EveryComponent(GameObject copy, Action<Component> call)
     {
         var components = copy.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            components[i].PrepareIdle();
+            call(components[i]);
         }
         foreach (var child in copy.Transform.ChildList)
         {
-            PrepareIdle(child.GameObject);
+            EveryComponent(child.GameObject, call);
         }
     }
 
