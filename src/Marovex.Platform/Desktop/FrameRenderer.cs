@@ -144,7 +144,6 @@ internal sealed unsafe class FrameRenderer : IDisposable
             _particleStride = ParticleStride(cam, transparent);
             DrawRuns(cam, transparent);
             Rlgl.EnableDepthMask();
-            Blend(true);
             Raylib.EndMode3D();
             if (scissor)
             {
