@@ -18,6 +18,9 @@ internal sealed unsafe class GpuResources : IDisposable
     private long _sceneStart;
     private int _sceneLoads = -1;
 
+    /// <summary>Textures on the GPU now.</summary>
+    internal int ResidentTextures => _textures.Count;
+
     public Mesh MeshOf(MeshAsset asset)
     {
         if (_meshes.TryGetValue(asset, out var m))
@@ -57,14 +60,15 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>Ends a frame; <paramref name="sceneLoads"/> counts the scene loads so far.</summary>
     public void EndFrame(int sceneLoads)
     {
-        _frame++;
+        long drawn = _frame++;
         if (sceneLoads == _sceneLoads)
         {
             return;
         }
+        // A load is seen only after the frame that already drew the new scene: that frame is the scene's first.
         _sceneLoads = sceneLoads;
         long previousStart = _sceneStart;
-        _sceneStart = _frame;
+        _sceneStart = drawn;
         foreach (var (asset, t) in _textures)
         {
             if (t.LastUsed < previousStart)
