@@ -67,14 +67,32 @@ internal static class GameSetup
                 // The scene just left is all garbage now, and play itself makes none, so it is collected here, between
                 // scenes. Left to the collector's own timing, a collection in the middle of a level promotes that
                 // level's objects, and levels played one after another fill the oldest generation until it is
-                // collected in play. After a scene's first visit everything is collected: what it built once for the
-                // whole process (level pictures, the horizon strip, the physics' spares) is old from the start, and
-                // promoted young collection by young collection it would bring on that full collection later, in play.
-                GC.Collect(leavingFirstVisit ? 2 : 1, GCCollectionMode.Forced, blocking: true, compacting: leavingFirstVisit);
+                // collected in play.
+                CollectLeftScene(leavingFirstVisit);
                 leavingFirstVisit = visited.Add(scene.Name);
                 build(ctx);
             });
         }
+    }
+
+    /// <summary>
+    /// Collects what the scene just left made; after the scene's first visit, everything, so that what the visit built
+    /// once for the whole process is in the oldest generation before the next scene is built.
+    /// </summary>
+    internal static void CollectLeftScene(bool afterFirstVisit)
+    {
+        if (!afterFirstVisit)
+        {
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            return;
+        }
+        // What a first visit builds once (level pictures, the horizon strip, the physics' spares, the pools) is young
+        // until now, and a collection moves a survivor up one generation only. Collected once, it waited a generation
+        // short while the oldest generation's budget was set without it; the next young collection promoted it all at
+        // once (about a megabyte after the first level), used that budget up, and the collection after it, at the end
+        // of the second level, became a full one. The second pass lands it there before the budget is set.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>The house-advert service over every scene of <paramref name="engine"/>.</summary>

@@ -70,6 +70,17 @@ public sealed class GameSetupTests
     }
 
     [Fact]
+    public void What_a_first_visit_built_is_in_the_oldest_generation_before_the_next_scene_is_built()
+    {
+        // Built during the visit and kept for the whole process, like a level picture or a pool's copies.
+        var builtOnce = new float[256];
+
+        GameSetup.CollectLeftScene(afterFirstVisit: true);
+
+        Assert.Equal(GC.MaxGeneration, GC.GetGeneration(builtOnce));
+    }
+
+    [Fact]
     public void The_registered_gameplay_scene_opens_at_the_command_line_level_and_later_loads_follow_the_record()
     {
         var prefs = new MemoryPreferences();
