@@ -548,7 +548,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
             }
             float s = ps.SizeAt(p);
             var colour = ps.ColorAt(p.Age, p.Lifetime);
-            float alpha = ParticleFill.Alpha(colour.A, stride, cam, p.Position, s);
+            float alpha = ParticleFill.Alpha(colour.A, stride, cam, p.Position, s, ps.FadeViewShare);
             if (alpha <= 0.004f)
             {
                 continue;

@@ -5,9 +5,11 @@ namespace Marovex.Platform.Desktop;
 /// <summary>
 /// The sea surface, opaque, drawn as one coarse sheet around the camera out to the horizon. What changes slowly with
 /// distance (the sky mirrored at grazing angles, haze, fog, and from below the bright window overhead) is shaded per
-/// vertex; per pixel only one wave train tilts the surface, for the ripple of its brightness and the sun's glint,
-/// fading with distance so far water does not shimmer. Software GL shades vertices on the drawing thread alone but
-/// pixels on all its threads, and pays for every triangle: so the sheet is coarse and the detail is in the pixels.
+/// vertex, and so is how strongly the swell there brightens and darkens the water. The waves themselves (the swell's
+/// two trains and the ripple they bend) are shaped per pixel, where they stay fixed in the world however the sheet
+/// under the camera moves; the ripple fades with distance so far water does not shimmer. Software GL shades vertices
+/// on the drawing thread alone but pixels on all its threads, and pays for every triangle: so the sheet is coarse and
+/// the detail is in the pixels.
 /// </summary>
 internal sealed class SeaShader : ShaderProgram
 {
@@ -17,12 +19,21 @@ internal sealed class SeaShader : ShaderProgram
         uniform mat4 mvp;
         uniform vec3 sheetOrigin;
         uniform vec2 sheetAxis;
-        out vec2 surface;
+        out vec3 phase;
         out vec3 look;
         out vec3 shade;
         out vec3 detail;
-        out float warp;
+        out vec2 gain;
         """ + WaterLight.Common + """
+        const vec3 luma = vec3(0.3, 0.59, 0.11);
+
+        vec3 seaFromBelow(float window, float fog)
+        {
+            // Looking up through the surface the sky shows; further out the surface mirrors the lit water.
+            // The surface is lit from above: it stays bright further out than the water in front of it.
+            return mix(mix(fogColor * 2.3, skyHorizon * 1.15, window), fogColor, fog * 0.6);
+        }
+
         void main()
         {
             vec3 world = sheetOrigin + vec3(vertexPosition.x * sheetAxis.y + vertexPosition.z * sheetAxis.x, 0.0,
@@ -31,25 +42,33 @@ internal sealed class SeaShader : ShaderProgram
             float dist = length(toPoint);
             vec3 v = toPoint / max(dist, 1e-4);
             float fog = fogAmount(dist);
-            // The long swell, sampled at the vertices: broad light and dark patches under the finer ripple.
-            vec2 swell = vec2(0.8, 0.6) * (0.12 * cos(dot(vec2(0.8, 0.6), world.xz) * 0.09 - time * 0.8) / (1.0 + dist * 0.006))
-                + vec2(-0.6, 0.8) * (0.08 * cos(dot(vec2(-0.6, 0.8), world.xz) * 0.13 - time * 1.1) / (1.0 + dist * 0.01));
+            // The long swell's two trains tilt the surface by these at their crests, less far off.
+            float a1 = 0.12 / (1.0 + dist * 0.006);
+            float a2 = 0.08 / (1.0 + dist * 0.01);
+            vec3 crest1, crest2;
             if (underwater == 0)
             {
-                shade = seaFromAbove(v, normalize(vec3(-swell.x, 1.0, -swell.y)), dist);
+                shade = seaFromAbove(v, vec3(0.0, 1.0, 0.0), dist);
+                crest1 = seaFromAbove(v, normalize(vec3(-0.8 * a1, 1.0, -0.6 * a1)), dist);
+                crest2 = seaFromAbove(v, normalize(vec3(0.6 * a2, 1.0, -0.8 * a2)), dist);
                 detail = vec3(1.0 / (1.0 + dist * 0.012), 1.0 / (1.0 + dist * 0.035), 1.5 * (1.0 - fog));
             }
             else
             {
-                // Looking up through the surface the sky shows; further out the surface mirrors the lit water.
-                float window = smoothstep(0.35, 0.8, v.y + swell.x + swell.y);
-                // The surface is lit from above: it stays bright further out than the water in front of it.
-                shade = mix(mix(fogColor * 2.3, skyHorizon * 1.15, window), fogColor, fog * 0.6);
+                float window = smoothstep(0.35, 0.8, v.y);
+                shade = seaFromBelow(window, fog);
+                crest1 = seaFromBelow(smoothstep(0.35, 0.8, v.y + 1.4 * a1), fog);
+                crest2 = seaFromBelow(smoothstep(0.35, 0.8, v.y + 0.2 * a2), fog);
                 detail = vec3(1.0 / (1.0 + dist * 0.02), 1.0 / (1.0 + dist * 0.05), 0.25 * window);
             }
-            surface = world.xz;
-            // The slow bend of the ripple's crests changes little between vertices: computed here, not per pixel.
-            warp = 3.0 * sin(world.x * 0.05);
+            // How much brighter a crest of each train makes the water seen here. The trains themselves are evaluated
+            // per pixel: sampled at the vertices, which travel with the camera, the swell swam as the camera moved.
+            gain = vec2(dot(crest1 - shade, luma), dot(crest2 - shade, luma)) / max(dot(shade, luma), 1e-3);
+            // Every wave's phase (in turns) is linear in the position, so interpolating it across a flat triangle
+            // is exact, and each pixel is left only the wave's shape.
+            phase = vec3(dot(vec2(0.049338, 0.066845), world.xz) - time * 0.270563,
+                dot(vec2(0.011459, 0.0085944), world.xz) - time * 0.127324,
+                dot(vec2(-0.012414, 0.016552), world.xz) - time * 0.175070);
             look = v;
             gl_Position = mvp * vec4(world, 1.0);
         }
@@ -57,27 +76,28 @@ internal sealed class SeaShader : ShaderProgram
 
     private const string Fragment = """
         #version 330
-        in vec2 surface;
+        in vec3 phase;
         in vec3 look;
         in vec3 shade;
         in vec3 detail;
-        in float warp;
-        uniform float time;
+        in vec2 gain;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         out vec4 finalColor;
         void main()
         {
-            // One crossing pattern of two trains. The wave is a smoothed triangle, a few multiplies where a cosine
-            // costs software GL a range reduction and a long polynomial for every pixel.
-            float phase = (dot(vec2(0.31, 0.42), surface) + warp - time * 1.7) * 0.15915494;
-            float tri = abs(fract(phase) - 0.5) * 4.0 - 1.0;
+            // Every wave is a smoothed triangle, a few multiplies where a cosine costs software GL a range reduction
+            // and a long polynomial for every pixel.
+            vec2 swell = abs(fract(phase.yz) - 0.5) * 4.0 - 1.0;
+            swell *= 1.5 - 0.5 * swell * swell;
+            // The second swell train runs along the ripple's crests and bends them.
+            float tri = abs(fract(phase.x + 0.19 * swell.y) - 0.5) * 4.0 - 1.0;
             float slope = tri * (1.5 - 0.5 * tri * tri) * detail.x;
             vec3 n = vec3(-0.22 * slope, 1.0, -0.3 * slope);
             vec3 r = look - (2.0 * dot(look, n)) * n;
             float s = max(-dot(r, sunDir), 0.0);
             s *= s; s *= s; s *= s; s *= s; s *= s;
-            finalColor = vec4(shade * (1.0 + slope * 0.12) + sunColor * (s * detail.z), 1.0);
+            finalColor = vec4(shade * (1.0 + slope * 0.12 + dot(gain, swell)) + sunColor * (s * detail.z), 1.0);
         }
         """;
 

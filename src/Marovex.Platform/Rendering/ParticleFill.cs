@@ -8,7 +8,8 @@ namespace Marovex.Platform.Rendering;
 /// milliseconds a frame. When a view's clouds would cover more than <see cref="BudgetScreens"/> screens they are drawn thinned:
 /// every <c>stride</c>-th particle by its spawn number, each as opaque as the layers it stands for. Strides are powers
 /// of two, so a coarser stride draws a subset of a finer one and the cloud does not reshuffle as it grows. Particles
-/// the camera is about to pass through fade out first, as a full-screen quad would only hide the view.
+/// the camera is about to pass through fade out first, as a full-screen quad would only hide the view, and so do those
+/// of a system with a <see cref="ParticleSystem.FadeViewShare"/> that fill more of the view than that.
 /// </summary>
 internal static class ParticleFill
 {
@@ -38,7 +39,13 @@ internal static class ParticleFill
             {
                 continue;
             }
-            float side = ps.SizeAt(p) * (cam.Orthographic ? perUnit : perUnit / depth);
+            float size = ps.SizeAt(p);
+            // What is too large on screen to be drawn costs nothing.
+            if (ViewShareFade(cam, depth, size, ps.FadeViewShare) <= 0f)
+            {
+                continue;
+            }
+            float side = size * (cam.Orthographic ? perUnit : perUnit / depth);
             covered += MathF.Min(side, screenWidth) * MathF.Min(side, screenHeight);
         }
         return covered / ((float)screenWidth * screenHeight);
@@ -59,18 +66,36 @@ internal static class ParticleFill
     public static bool Drawn(in ParticleSystem.Particle p, int stride) => (p.Id & (uint)(stride - 1)) == 0;
 
     /// <summary>
-    /// The alpha a drawn particle gets: as opaque as <paramref name="stride"/> layers of <paramref name="alpha"/>, and
-    /// faded out as the camera comes within the particle's own size of it.
+    /// The alpha a drawn particle gets: as opaque as <paramref name="stride"/> layers of <paramref name="alpha"/>,
+    /// faded out as the camera comes within the particle's own size of it, and, with a <paramref name="fadeViewShare"/>
+    /// above 0, faded as the square of how much more than that share of the view's height it fills: what would be a
+    /// blob over the view is a faint haze, and past four times the share it is not drawn at all.
     /// </summary>
-    public static float Alpha(float alpha, int stride, Camera cam, Vector3 position, float size)
+    public static float Alpha(float alpha, int stride, Camera cam, Vector3 position, float size, float fadeViewShare = 0f)
     {
         float a = stride == 1 ? alpha : 1f - MathF.Pow(1f - Math.Clamp(alpha, 0f, 1f), stride);
-        if (cam.Orthographic || size <= 0f)
+        if (size <= 0f)
         {
             return a;
         }
-        float distance = Vector3.Distance(position, cam.Transform.Position);
+        var eye = cam.Transform.Position;
+        a *= ViewShareFade(cam, Vector3.Dot(position - eye, cam.Transform.Forward), size, fadeViewShare);
+        if (cam.Orthographic)
+        {
+            return a;
+        }
+        float distance = Vector3.Distance(position, eye);
         return a * Math.Clamp(distance / size - 0.5f, 0f, 1f);
     }
 
+    private static float ViewShareFade(Camera cam, float depth, float size, float fadeViewShare)
+    {
+        if (fadeViewShare <= 0f)
+        {
+            return 1f;
+        }
+        float view = cam.Orthographic ? 2f * cam.OrthographicSize : 2f * MathF.Max(depth, cam.NearClip) * cam.TanHalfFov;
+        float over = size / (fadeViewShare * MathF.Max(view, 1e-6f));
+        return over <= 1f ? 1f : over >= 4f ? 0f : 1f / (over * over);
+    }
 }

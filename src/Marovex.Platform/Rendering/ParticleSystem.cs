@@ -38,6 +38,10 @@ public sealed class ParticleSystem : Component
     // Xorshift: the same spread every copy, without an object per copy.
     private uint _random = Seed;
     private uint _nextId;
+    // Where the emitter was last frame: a frame's particles are laid along the way it came, so a fast emitter leaves
+    // a line rather than a clump every frame.
+    private Vector3 _lastOrigin;
+    private bool _hasLastOrigin;
 
     internal struct Particle
     {
@@ -74,6 +78,11 @@ public sealed class ParticleSystem : Component
     /// <summary>Picture of one particle; a soft dot when none is given.</summary>
     public Texture? Texture { get; set; }
     public bool Fogged { get; set; } = true;
+    /// <summary>
+    /// The share of the view's height above which a particle fades, as the square of how much larger it is; 0 for
+    /// none. A trail that starts at the camera then reads as a thin line leaving the view, not a blob over it.
+    /// </summary>
+    public float FadeViewShare { get; set; }
 
     public bool IsPlaying { get; private set; }
 
@@ -93,6 +102,7 @@ public sealed class ParticleSystem : Component
     {
         IsPlaying = true;
         _elapsed = 0f;
+        _hasLastOrigin = false;
         Reserve(PlayReserve);
     }
 
@@ -171,14 +181,17 @@ public sealed class ParticleSystem : Component
         _emitDebt += EmissionRate * dt;
         int n = (int)_emitDebt;
         _emitDebt -= n;
+        var origin = Transform.Position;
+        var from = _hasLastOrigin ? _lastOrigin : origin;
+        _lastOrigin = origin;
+        _hasLastOrigin = true;
         if (n > 0)
         {
             Reserve(_alive + n);
-            var origin = Transform.Position;
             var rot = Transform.Rotation;
             for (int i = 0; i < n; i++)
             {
-                Spawn(origin, rot);
+                Spawn(Vector3.Lerp(from, origin, (i + 1f) / n), rot);
             }
         }
     }
@@ -280,6 +293,7 @@ public sealed class ParticleSystem : Component
         _elapsed = 0f;
         IsPlaying = false;
         _random = Seed;
+        _hasLastOrigin = false;
     }
 
     internal override void ResetEngineState()
@@ -294,6 +308,7 @@ public sealed class ParticleSystem : Component
         IsPlaying = false;
         _random = Seed;
         _nextId = 0;
+        _hasLastOrigin = false;
     }
 
     internal override void EngineEnable() => GameObject.Runtime?.Presentation.ParticleSystems.Add(this);

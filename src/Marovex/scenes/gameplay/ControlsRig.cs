@@ -153,7 +153,7 @@ internal static class ControlsRig
         slider.Vertical = true;
         slider.Color = new Color(0.75f, 0.85f, 0.9f, 0.9f);
         // A light track: the default dark one vanished over the periscope's black surround, leaving a lone handle.
-        slider.BackgroundColor = new Color(0.45f, 0.53f, 0.6f, 0.55f);
+        slider.BackgroundColor = UiKit.TrackColor;
         go.AddComponent<PeriscopeSliderDrag>();
         // Under the track's own foot, right of the periscope button's key hint rather than on top of it.
         UiKit.KeyHint(go, "wheel", UiAnchor.Right, slider.Offset + new Vector2(0f, 124f), HintColor);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Marovex.Platform.Core;
 using Marovex.Platform.Ui;
 using Marovex.scenes.kit;
 using Marovex.state;
@@ -14,9 +13,9 @@ internal static class CounterRig
         var go = UiKit.Group(hud.Root.Transform, "KillCounter");
         var back = go.AddComponent<UiImage>();
         back.Anchor = UiAnchor.Top;
-        back.Offset = new Vector2(100f, 30f);
-        back.Size = new Vector2(80f, 44f);
-        back.Color = new Color(0f, 0f, 0f, 0.45f);
+        back.Offset = new Vector2(100f, 39f);
+        back.Size = new Vector2(80f, 62f);
+        back.Color = UiKit.ReadoutColor;
         UiKit.Label(go.Transform, "KillCounterCaption", UiAnchor.Top, new Vector2(100f, 62f), new Vector2(80f, 16f), "DESTROYED", 11f, UiKit.HintColor);
         var text = UiKit.Label(go.Transform, "KillCounterText", UiAnchor.Top, new Vector2(100f, 30f), new Vector2(80f, 40f), "", 24f, UiKit.TextColor);
         var counter = go.AddComponent<KillCounterText>();

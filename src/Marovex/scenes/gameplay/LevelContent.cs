@@ -38,7 +38,7 @@ internal static class LevelContent
             root.Transform.SetParent(targets.Transform, false);
             root.Transform.Position = nodes[0].Position;
             root.Transform.Rotation = Rotations.LookRotation(nodes[1].Position - nodes[0].Position);
-            TargetModels.Build(root, unit.Kind);
+            TargetModels.Build(root, unit.Kind, Draft(unit.Kind));
             var follower = root.AddComponent<Way_Points>();
             follower.path = path;
             follower.speed = unit.Speed;

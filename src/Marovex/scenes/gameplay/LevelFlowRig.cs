@@ -47,10 +47,10 @@ internal static class LevelFlowRig
         var countdown = BuildCountdown(topBar.Transform);
 
         var pauseButton = UiKit.HudButton(root, hud.Camera, "PauseButton", UiAnchor.TopRight, PauseButtonOffset, new Vector2(56f, 56f),
-            UiKit.ButtonColor, "II", 26f, GameAction.Pause);
+            UiKit.HudButtonColor, "II", 26f, GameAction.Pause);
         var pause = pauseButton.Transform.Parent!.GameObject;
         var helpButton = UiKit.HudButton(root, hud.Camera, "HelpButton", UiAnchor.TopRight, new Vector2(-110f, 44f), new Vector2(56f, 56f),
-            UiKit.ButtonColor, "?", 28f, GameAction.Help);
+            UiKit.HudButtonColor, "?", 28f, GameAction.Help);
         var help = helpButton.Transform.Parent!.GameObject;
 
         var (objective, objectives, objectiveText, helpScreen) = BuildObjectiveLayer(hud);
@@ -252,6 +252,7 @@ internal static class LevelFlowRig
         slider.Offset = new Vector2(176f, 26f);
         slider.Size = new Vector2(180f, 16f);
         slider.Color = HealthColor;
+        slider.BackgroundColor = UiKit.TrackColor;
         slider.Interactable = false;
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
@@ -266,9 +267,10 @@ internal static class LevelFlowRig
         var go = UiKit.Group(root, "Countdown");
         var back = go.AddComponent<UiImage>();
         back.Anchor = UiAnchor.Top;
-        back.Offset = new Vector2(0f, 30f);
-        back.Size = new Vector2(110f, 44f);
-        back.Color = new Color(0f, 0f, 0f, 0.45f);
+        // The caption is on the panel too, so it reads the same over the bright sky as over the dark surround.
+        back.Offset = new Vector2(0f, 39f);
+        back.Size = new Vector2(110f, 62f);
+        back.Color = UiKit.ReadoutColor;
         UiKit.Label(go.Transform, "CountdownCaption", UiAnchor.Top, new Vector2(0f, 62f), new Vector2(110f, 16f), "SECONDS LEFT", 11f, UiKit.HintColor);
         var text = UiKit.Label(go.Transform, "CountdownText", UiAnchor.Top, new Vector2(0f, 30f), new Vector2(110f, 40f), "", 30f, UiKit.TextColor);
         go.AddComponent<TimerTextScript>().TimerMinutesText = text;

@@ -197,11 +197,16 @@ internal static class WeaponsRig
         trail.Transform.SetParent(root.Transform, false);
         trail.Transform.LocalPosition = new Vector3(0f, 0f, -2.5f);
         var ps = trail.AddComponent<ParticleSystem>();
-        ps.StartColor = new Color(0.85f, 0.85f, 0.85f, 0.7f);
+        ps.StartColor = new Color(0.88f, 0.88f, 0.88f, 0.85f);
         ps.StartSpeed = 1f;
-        ps.StartLifetime = 1.2f;
-        ps.StartSize = 1.6f;
-        ps.EmissionRate = 60f;
+        ps.StartLifetime = 1f;
+        // Thin at the missile and spreading behind it; laid a metre apart or less at the missile's speed, so it reads as
+        // a line, not a string of puffs. Fired from the periscope the trail starts at the lens: what of it would be a
+        // puff over the view is only a haze.
+        ps.StartSize = 0.5f;
+        ps.EndSizeFactor = 3f;
+        ps.EmissionRate = 300f;
+        ps.FadeViewShare = 0.05f;
         ps.Loop = true;
         ps.PlayOnAwake = true;
         return root;

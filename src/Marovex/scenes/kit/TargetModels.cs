@@ -23,22 +23,26 @@ internal static class TargetModels
     private static readonly Color Wood = new(0.5f, 0.32f, 0.16f);
     private static readonly Color DarkWood = new(0.36f, 0.22f, 0.1f);
     private static readonly Color Olive = new(0.3f, 0.36f, 0.22f);
-    private static readonly Color Foam = new(0.92f, 0.96f, 0.98f, 0.55f);
+    private static readonly Color Foam = new(0.92f, 0.96f, 0.98f, 0.7f);
 
-    public static void Build(GameObject root, UnitKind kind)
+    /// <summary>
+    /// Builds <paramref name="kind"/>'s model under <paramref name="root"/>, whose origin lies <paramref name="draft"/>
+    /// below the surface.
+    /// </summary>
+    public static void Build(GameObject root, UnitKind kind, float draft)
     {
         switch (kind)
         {
-            case UnitKind.NavyShip: NavyShip(root); break;
-            case UnitKind.FishingBoat: FishingBoat(root); break;
-            case UnitKind.RescueBoat: RescueBoat(root); break;
-            case UnitKind.WoodenBoat: WoodenBoat(root); break;
-            case UnitKind.Yacht: Yacht(root); break;
+            case UnitKind.NavyShip: NavyShip(root, draft); break;
+            case UnitKind.FishingBoat: FishingBoat(root, draft); break;
+            case UnitKind.RescueBoat: RescueBoat(root, draft); break;
+            case UnitKind.WoodenBoat: WoodenBoat(root, draft); break;
+            case UnitKind.Yacht: Yacht(root, draft); break;
             case UnitKind.Heli: Helicopter(root); break;
         }
     }
 
-    private static void NavyShip(GameObject root)
+    private static void NavyShip(GameObject root, float draft)
     {
         Part(root, Mesh.Box, new(0f, 1.5f, 0f), new(12f, 5f, 56f), Hull);
         Part(root, Mesh.Cone, new(0f, 1.5f, 31f), new(12f, 8f, 5f), Hull, new(90f, 0f, 0f));
@@ -51,11 +55,11 @@ internal static class TargetModels
         Part(root, Mesh.Cylinder, new(0f, 5f, 16f), new(4f, 1.6f, 4f), DarkGrey);
         Part(root, Mesh.Cylinder, new(0f, 5.6f, 19.5f), new(0.7f, 6f, 0.7f), DarkGrey, new(90f, 0f, 0f));
         Part(root, Mesh.Cylinder, new(0f, 5f, -22f), new(3.2f, 1.4f, 3.2f), DarkGrey);
-        Wake(root, 12f, 56f, 33f);
+        Wake(root, 12f, 56f, 33f, draft);
         Collider(root, new(0f, 6f, 1f), new(12f, 17f, 62f));
     }
 
-    private static void FishingBoat(GameObject root)
+    private static void FishingBoat(GameObject root, float draft)
     {
         Part(root, Mesh.Box, new(0f, 1f, 0f), new(7f, 3.5f, 22f), Red);
         Part(root, Mesh.Cone, new(0f, 1f, 12.5f), new(7f, 3f, 3.5f), Red, new(90f, 0f, 0f));
@@ -65,11 +69,11 @@ internal static class TargetModels
         Part(root, Mesh.Cylinder, new(0f, 9f, -2f), new(0.4f, 12f, 0.4f), DarkGrey);
         Part(root, Mesh.Cylinder, new(0f, 6f, -6f), new(0.3f, 9f, 0.3f), DarkGrey, new(-60f, 0f, 0f));
         Part(root, Mesh.Box, new(0f, 3.6f, -7f), new(4f, 0.8f, 4f), Orange);
-        Wake(root, 7f, 22f, 14f);
+        Wake(root, 7f, 22f, 14f, draft);
         Collider(root, new(0f, 5f, 0.5f), new(7.5f, 13f, 26f));
     }
 
-    private static void RescueBoat(GameObject root)
+    private static void RescueBoat(GameObject root, float draft)
     {
         Part(root, Mesh.Box, new(0f, 0.8f, 0f), new(7f, 2.6f, 18f), Orange);
         Part(root, Mesh.Cone, new(0f, 0.8f, 10f), new(7f, 2.6f, 3f), Orange, new(90f, 0f, 0f));
@@ -79,11 +83,11 @@ internal static class TargetModels
         Part(root, Mesh.Box, new(0f, 4.4f, 4.6f), new(4.4f, 1.2f, 0.2f), Glass);
         Part(root, Mesh.Sphere, new(0f, 6.2f, 1f), new(1f, 1f, 1f), new(0.2f, 0.45f, 1f), unlit: true);
         Part(root, Mesh.Box, new(0f, 2.4f, -7f), new(7.2f, 0.5f, 1.2f), White);
-        Wake(root, 7f, 18f, 11.5f);
+        Wake(root, 7f, 18f, 11.5f, draft);
         Collider(root, new(0f, 3f, 0.5f), new(9f, 7f, 21f));
     }
 
-    private static void WoodenBoat(GameObject root)
+    private static void WoodenBoat(GameObject root, float draft)
     {
         Part(root, Mesh.Box, new(0f, 0.6f, 0f), new(4.6f, 1.8f, 11f), Wood);
         Part(root, Mesh.Cone, new(0f, 0.6f, 6.5f), new(4.6f, 2f, 2f), Wood, new(90f, 0f, 0f));
@@ -92,11 +96,11 @@ internal static class TargetModels
         Part(root, Mesh.Box, new(0f, 1.4f, -2.5f), new(4.2f, 0.3f, 0.9f), DarkWood);
         Part(root, Mesh.Cylinder, new(0f, 4.5f, 1f), new(0.25f, 7f, 0.25f), DarkWood);
         Part(root, Mesh.Box, new(0f, 5f, -0.6f), new(0.1f, 5f, 3f), new(0.9f, 0.86f, 0.72f));
-        Wake(root, 4.6f, 11f, 7.5f);
+        Wake(root, 4.6f, 11f, 7.5f, draft);
         Collider(root, new(0f, 2.5f, 0.5f), new(5f, 6f, 14f));
     }
 
-    private static void Yacht(GameObject root)
+    private static void Yacht(GameObject root, float draft)
     {
         Part(root, Mesh.Box, new(0f, 1.2f, -1f), new(8f, 3f, 28f), White);
         Part(root, Mesh.Cone, new(0f, 1.2f, 15.5f), new(8f, 3f, 7f), White, new(90f, 0f, 0f));
@@ -106,7 +110,7 @@ internal static class TargetModels
         Part(root, Mesh.Box, new(0f, 5.9f, -4f), new(4.5f, 1.8f, 7f), White);
         Part(root, Mesh.Box, new(0f, 6f, -0.6f), new(4f, 0.9f, 0.2f), Glass);
         Part(root, Mesh.Cylinder, new(0f, 12f, 2f), new(0.35f, 14f, 0.35f), new(0.75f, 0.75f, 0.78f));
-        Wake(root, 8f, 28f, 19f);
+        Wake(root, 8f, 28f, 19f, draft);
         Collider(root, new(0f, 5f, 1f), new(8.5f, 14f, 33f));
     }
 
@@ -130,15 +134,17 @@ internal static class TargetModels
     }
 
     /// <summary>
-    /// White water where the hull cuts the sea: a spray of foam at the bow and a V of wake spreading astern, lying just
-    /// over the surface (the swell lifts the surface a little).
+    /// White water where the hull cuts the sea: spray heaped at the bow, a band along the hull and a V of wake spreading
+    /// astern. Each stands a little proud of the surface: seen almost edge-on through the periscope, flat foam was a
+    /// line under a pixel tall that vanished with distance, while raised foam keeps a white edge. Foam is unlit, as
+    /// white on the side away from the sun.
     /// </summary>
-    private static void Wake(GameObject root, float beam, float length, float bow)
+    private static void Wake(GameObject root, float beam, float length, float bow, float draft)
     {
         float stern = -length / 2f;
-        Part(root, Mesh.Wedge, new(0f, 0.3f, stern - length * 0.75f), new(beam * 2.6f, 0.02f, length * 1.5f), Foam);
-        Part(root, Mesh.Sphere, new(0f, 0.3f, bow - 1f), new(beam * 1.15f, 0.05f, beam * 0.9f), Foam);
-        Part(root, Mesh.Box, new(0f, 0.3f, 0f), new(beam * 1.12f, 0.02f, length * 0.98f), Foam.WithAlpha(0.35f));
+        Part(root, Mesh.Wedge, new(0f, draft + 0.1f, stern - length * 0.75f), new(beam * 2.6f, 0.5f, length * 1.5f), Foam, unlit: true);
+        Part(root, Mesh.Sphere, new(0f, draft, bow - 1f), new(beam * 1.15f, 1.2f, beam * 0.9f), Foam, unlit: true);
+        Part(root, Mesh.Box, new(0f, draft + 0.05f, 0f), new(beam * 1.12f, 0.5f, length * 0.98f), Foam.WithAlpha(0.4f), unlit: true);
     }
 
     private static GameObject Part(GameObject parent, Mesh mesh, Vector3 position, Vector3 scale, Color color, Vector3? euler = null, bool unlit = false) =>

@@ -20,6 +20,11 @@ internal static class UiKit
     public static readonly Color HeaderColor = new(0.07f, 0.36f, 0.46f);
     public static readonly Color BackdropColor = new(0f, 0f, 0f, 0.45f);
     public static readonly Color ButtonColor = new(0.10f, 0.20f, 0.32f, 0.85f);
+    // The HUD's read-outs and buttons are opaque: anything see-through over the periscope's black surround read
+    // darker than the same panel over the sea, and a panel across the rim's edge read as two.
+    public static readonly Color ReadoutColor = new(0.25f, 0.33f, 0.43f);
+    public static readonly Color HudButtonColor = new(0.12f, 0.23f, 0.36f);
+    public static readonly Color TrackColor = new(0.23f, 0.31f, 0.39f);
     public static readonly Color MainButtonColor = new(0.13f, 0.58f, 0.30f);
     public static readonly Color TitleColor = new(1f, 0.86f, 0.35f);
     public static readonly Color HintColor = new(0.75f, 0.84f, 0.92f);
