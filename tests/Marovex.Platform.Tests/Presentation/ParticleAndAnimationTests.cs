@@ -136,6 +136,88 @@ public sealed class ParticleAndAnimationTests
         Assert.Equal(0.8f, ParticleFill.Alpha(0.8f, 1, cam, new Vector3(0f, 0f, 40f), 8f), 3);
     }
 
+    /// <summary>
+    /// A fast emitter lays a frame's particles along the way it came, not in a clump where it stands; started again
+    /// somewhere else it does not smear its first particles back to where it stopped.
+    /// </summary>
+    [Fact]
+    public void AMovingEmitterLaysItsParticlesAlongItsPathAndARestartDoesNotSmearFromTheOldPlace()
+    {
+        ParticleSystem ps = null!;
+        using var w = new TestWorld(_ =>
+        {
+            ps = new GameObject("Trail").AddComponent<ParticleSystem>();
+            ps.EmissionRate = 600f;
+            ps.StartSpeed = 0f;
+            ps.StartLifetime = 5f;
+        });
+        w.Step();
+        ps.Clear();
+        ps.Transform.Position = new Vector3(0f, 0f, 10f);
+        w.Step();
+        var zs = ps.Particles.ToArray().Select(p => p.Position.Z).Order().ToArray();
+        Assert.InRange(zs.Length, 9, 11);
+        Assert.Equal(10f, zs[^1], 3);
+        Assert.InRange(zs[0], 0f, 1.5f);
+        for (int i = 1; i < zs.Length; i++)
+        {
+            Assert.InRange(zs[i] - zs[i - 1], 0.5f, 1.5f);
+        }
+
+        ps.Stop();
+        ps.Clear();
+        ps.Transform.Position = new Vector3(0f, 0f, 500f);
+        ps.Play();
+        w.Step();
+        Assert.NotEqual(0, ps.AliveCount);
+        Assert.All(ps.Particles.ToArray(), p => Assert.Equal(500f, p.Position.Z, 3));
+    }
+
+    public static TheoryData<float, float, float> ViewShareFades => new()
+    {
+        // field of view, the particle's size in shares of a 60-degree view's height, alpha left of 0.8
+        { 60f, 0.3f, 0.8f },
+        { 60f, 1f, 0.8f },
+        { 60f, 2f, 0.2f },
+        { 60f, 4f, 0f },
+        // The same particle fills 6.6 times as much of a periscope's 10-degree view: twice the share, a quarter left.
+        { 10f, 0.3f, 0.2f },
+    };
+
+    /// <summary>
+    /// With a share to keep to, a particle larger on screen fades as the square of how much larger, and is not drawn
+    /// (nor counted against the pixel budget) past four times it; without one nothing changes.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ViewShareFades))]
+    public void AParticleLargerOnScreenThanItsSystemAllowsFadesAndPastFourTimesIsNotCounted(float fov, float shares, float expected)
+    {
+        const float distance = 40f, share = 0.05f;
+        Camera cam = null!;
+        ParticleSystem ps = null!;
+        using var w = new TestWorld(_ =>
+        {
+            cam = new GameObject("Cam").AddComponent<Camera>();
+            cam.FieldOfView = fov;
+            var go = new GameObject("Trail");
+            go.Transform.Position = new Vector3(0f, 0f, distance);
+            ps = go.AddComponent<ParticleSystem>();
+            ps.PlayOnAwake = false;
+            ps.StartSpeed = 0f;
+        });
+        float size = shares * share * 2f * distance * MathF.Tan(30f * MathF.PI / 180f);
+        var at = new Vector3(0f, 0f, distance);
+        Assert.Equal(expected, ParticleFill.Alpha(0.8f, 1, cam, at, size, share), 2);
+        Assert.Equal(0.8f, ParticleFill.Alpha(0.8f, 1, cam, at, size), 3);
+
+        ps.StartSize = size;
+        ps.Emit(1);
+        float counted = ParticleFill.Screens(cam, ps.Particles, ps, 1280, 720);
+        Assert.True(counted > 0f);
+        ps.FadeViewShare = share;
+        Assert.Equal(expected > 0f ? counted : 0f, ParticleFill.Screens(cam, ps.Particles, ps, 1280, 720), 4);
+    }
+
     /// <summary>Counts the animation event calls it receives.</summary>
     private sealed class Listener : Component
     {

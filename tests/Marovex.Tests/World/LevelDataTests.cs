@@ -2,8 +2,10 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json.Nodes;
 using Marovex.Platform.Physics;
+using Marovex.Platform.Rendering;
 using Marovex.scenes;
 using Marovex.scenes.gameplay;
+using Marovex.state;
 using Marovex.weapons;
 using Marovex.world;
 
@@ -89,6 +91,37 @@ public sealed class LevelDataTests
             Assert.NotNull(go.GetComponent<Way_Points>());
             Assert.Same(go, MissileTrajectory.UnitOf(go, go.Tag));
         }
+    }
+
+    /// <summary>
+    /// A boat's foam (its translucent parts) lies on the sea it floats on, standing a little proud of it: each model
+    /// hangs below its root by the boat's draft, and foam placed by the root alone sank under the surface and was
+    /// lost in the water's tint.
+    /// </summary>
+    [Fact]
+    public void Every_boats_foam_rides_on_the_surface_and_stands_a_little_above_it()
+    {
+        float sea = LevelData.Shipped.SeaLevel;
+        using var world = new GameTestWorld(_ => LevelContent.Build(LevelData.Shipped, 1));
+        var kinds = new HashSet<string>();
+        foreach (var unit in world.Engine.Scenes.Objects.Where(o => TargetTags.IsTarget(o.Tag)))
+        {
+            var foam = unit.GetComponentsInChildren<MeshRenderer>().Where(r => r.Material.Color.A < 1f).ToArray();
+            if (unit.Tag == Tags.Heli)
+            {
+                Assert.Empty(foam);
+                continue;
+            }
+            Assert.NotEmpty(foam);
+            kinds.Add(unit.Tag);
+            foreach (var r in foam)
+            {
+                var (min, max) = r.Bounds;
+                Assert.True(min.Y <= sea, $"{r.GameObject.Name} floats clear of the water ({min.Y} over {sea})");
+                Assert.InRange(max.Y - sea, 0.1f, 1f);
+            }
+        }
+        Assert.Equal(5, kinds.Count);
     }
 
     private static string Mutated(Action<JsonObject> change)
