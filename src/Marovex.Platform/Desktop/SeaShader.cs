@@ -42,15 +42,19 @@ internal sealed class SeaShader : ShaderProgram
             float dist = length(toPoint);
             vec3 v = toPoint / max(dist, 1e-4);
             float fog = fogAmount(dist);
-            // The long swell's two trains tilt the surface by these at their crests, less far off.
+            // The long swell's two trains tilt the surface by up to these, less far off.
             float a1 = 0.12 / (1.0 + dist * 0.006);
             float a2 = 0.08 / (1.0 + dist * 0.01);
-            vec3 crest1, crest2;
+            // The water seen here shaded under each train's two steepest tilts: how much the train brightens and darkens it.
+            vec3 crest1, crest2, trough1, trough2;
             if (underwater == 0)
             {
                 shade = seaFromAbove(v, vec3(0.0, 1.0, 0.0), dist);
-                crest1 = seaFromAbove(v, normalize(vec3(-0.8 * a1, 1.0, -0.6 * a1)), dist);
-                crest2 = seaFromAbove(v, normalize(vec3(0.6 * a2, 1.0, -0.8 * a2)), dist);
+                vec3 t1 = vec3(-0.8 * a1, 0.0, -0.6 * a1), t2 = vec3(0.6 * a2, 0.0, -0.8 * a2);
+                crest1 = seaFromAbove(v, normalize(vec3(0.0, 1.0, 0.0) + t1), dist);
+                trough1 = seaFromAbove(v, normalize(vec3(0.0, 1.0, 0.0) - t1), dist);
+                crest2 = seaFromAbove(v, normalize(vec3(0.0, 1.0, 0.0) + t2), dist);
+                trough2 = seaFromAbove(v, normalize(vec3(0.0, 1.0, 0.0) - t2), dist);
                 detail = vec3(1.0 / (1.0 + dist * 0.012), 1.0 / (1.0 + dist * 0.035), 1.5 * (1.0 - fog));
             }
             else
@@ -58,12 +62,14 @@ internal sealed class SeaShader : ShaderProgram
                 float window = smoothstep(0.35, 0.8, v.y);
                 shade = seaFromBelow(window, fog);
                 crest1 = seaFromBelow(smoothstep(0.35, 0.8, v.y + 1.4 * a1), fog);
+                trough1 = seaFromBelow(smoothstep(0.35, 0.8, v.y - 1.4 * a1), fog);
                 crest2 = seaFromBelow(smoothstep(0.35, 0.8, v.y + 0.2 * a2), fog);
+                trough2 = seaFromBelow(smoothstep(0.35, 0.8, v.y - 0.2 * a2), fog);
                 detail = vec3(1.0 / (1.0 + dist * 0.02), 1.0 / (1.0 + dist * 0.05), 0.25 * window);
             }
-            // How much brighter a crest of each train makes the water seen here. The trains themselves are evaluated
-            // per pixel: sampled at the vertices, which travel with the camera, the swell swam as the camera moved.
-            gain = vec2(dot(crest1 - shade, luma), dot(crest2 - shade, luma)) / max(dot(shade, luma), 1e-3);
+            // The trains themselves are shaped per pixel: sampled at the vertices, which travel with the camera, the
+            // swell swam as the camera moved.
+            gain = 0.5 * vec2(dot(crest1 - trough1, luma), dot(crest2 - trough2, luma)) / max(dot(shade, luma), 1e-3);
             // Every wave's phase (in turns) is linear in the position, so interpolating it across a flat triangle
             // is exact, and each pixel is left only the wave's shape.
             phase = vec3(dot(vec2(0.049338, 0.066845), world.xz) - time * 0.270563,
