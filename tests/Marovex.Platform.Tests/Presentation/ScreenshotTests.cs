@@ -79,6 +79,72 @@ public sealed class ScreenshotTests
         Assert.True(MathF.Abs(bl - br) > 0.08f, $"faces {bl} and {br} are lit alike");
     }
 
+    /// <summary>
+    /// The waves belong to the world, not to the sheet the sea is drawn on, which is laid under the camera: at one
+    /// moment, a camera moved sideways sees each patch of sea where that patch now falls in its view. Sampled at the
+    /// sheet's vertices, tens of metres apart out there, the swell moved with the camera and the surface swam.
+    /// </summary>
+    [WindowFact]
+    public void TheSeasWavesStayPutInTheWorldWhenTheCameraAndTheSheetUnderItMove()
+    {
+        const int width = 640, height = 360;
+        const float above = 30f, pitch = 20f, move = 7f;
+        Picture Shot(float x)
+        {
+            using var run = new WindowRun(ctx =>
+            {
+                // The sun behind the camera and no fog: the sun's glint and the haze belong to the eye and move with it.
+                var s = ctx.Engine.Presentation.Settings;
+                s.SunDirection = Vector3.Normalize(new Vector3(0f, -0.5f, 1f));
+                s.FogEnabled = false;
+                var cam = MakeCamera("Cam", new Vector3(x, above, 0f));
+                cam.Transform.EulerAngles = new Vector3(pitch, 0f, 0f);
+                var sea = MakeMesh("Sea", Mesh.Plane, new Vector3(x, 0f, 100f), new Vector3(1000f, 1f, 1000f), new Color(0.2f, 0.45f, 0.55f));
+                sea.Material.Surface = SurfaceKind.Sea;
+            }, width, height);
+            run.Frames(3);
+            return run.Screenshot();
+        }
+        var before = Shot(0f);
+        var after = Shot(move);
+        // Moved along its own right, the camera sees the sea point it saw at a pixel at the same row, as many pixels
+        // further left as the move is across at that point's depth.
+        float focal = height / 2f / MathF.Tan(30f * MathF.PI / 180f);
+        float sin = MathF.Sin(pitch * MathF.PI / 180f), cos = MathF.Cos(pitch * MathF.PI / 180f);
+        float Difference(bool follow)
+        {
+            float sum = 0f;
+            int n = 0;
+            for (int y = 0; y < height; y++)
+            {
+                float up = (height / 2f - (y + 0.5f)) / focal;
+                float depth = above / (sin - up * cos);
+                if (depth < 150f || depth > 600f)
+                {
+                    continue;
+                }
+                float shift = follow ? move * focal / depth : 0f;
+                for (int x = 10; x < width - 60; x += 2)
+                {
+                    float u = x + shift;
+                    int u0 = (int)u;
+                    float k = u - u0;
+                    Color a = after[x, y], b0 = before[u0, y], b1 = before[u0 + 1, y];
+                    sum += MathF.Abs(a.R - (b0.R + (b1.R - b0.R) * k)) + MathF.Abs(a.G - (b0.G + (b1.G - b0.G) * k))
+                        + MathF.Abs(a.B - (b0.B + (b1.B - b0.B) * k));
+                    n += 3;
+                }
+            }
+            Assert.True(n > 5000);
+            return sum / n;
+        }
+        // Out where the sheet's vertices lie tens of metres apart: the pictures differ (there are waves to follow), and
+        // followed to where each patch moved to they agree.
+        float still = Difference(false), followed = Difference(true);
+        Assert.True(still > 2f / 255f, $"no waves to follow: unmoved the pictures are only {still * 255f}/255 apart");
+        Assert.True(followed < 0.25f * still, $"followed the sea is {followed * 255f}/255 apart, unfollowed {still * 255f}/255");
+    }
+
     [WindowFact]
     public void FogDarkensFarObjectsTowardsADarkFogColour()
     {
