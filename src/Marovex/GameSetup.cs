@@ -36,6 +36,9 @@ internal static class GameSetup
         {
             throw new ArgumentOutOfRangeException(nameof(options), options.Level, error);
         }
+        // Broken level content is a fault of this build: found before any scene exists, it ends the run with one line
+        // that names the level and the field, instead of failing when that level is played.
+        _ = LevelData.Shipped;
         if (!_stateRegistered)
         {
             StaticState.Register("Constants", Constants.Snapshot);

@@ -73,17 +73,6 @@ internal static class Program
             return parsed.Invoke();
         }
 
-        // Broken level content is a fault of this build, not of the command line: one line, exit 1, before any window.
-        try
-        {
-            _ = scenes.LevelData.Shipped;
-        }
-        catch (scenes.LevelDataException ex)
-        {
-            Console.Error.WriteLine("marovex: " + ex.Message);
-            return HostLauncher.ExitFailure;
-        }
-
         ScreenSize.TryParse(parsed.GetValue(size), out var screen);
         TryParseLevel(parsed.GetValue(logLevel), out var minLevel);
         var game = new GameOptions

@@ -24,6 +24,7 @@ internal sealed class DesktopWindow : IDisposable
     private int _refreshRate;
     private bool _vsync;
     private bool _fullScreen;
+    private bool _displayOpen;
 
     // GL drivers do not reliably survive closing a window and opening another in the same process: under load the
     // second context came up with stale function pointers and crashed in its first texture upload. So the first
@@ -50,8 +51,13 @@ internal sealed class DesktopWindow : IDisposable
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    public void Open(Engine engine)
+    /// <summary>The native window and its GL context; nothing of the engine's. Once per window, before <see cref="Open"/>.</summary>
+    public void OpenDisplay()
     {
+        if (_displayOpen)
+        {
+            return;
+        }
         if (s_nativeOwnerThread < 0)
         {
             OpenNative();
@@ -60,6 +66,7 @@ internal sealed class DesktopWindow : IDisposable
         {
             ReuseNative();
         }
+        _displayOpen = true;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The window keeps its own time (see Pace); raylib's wait never makes up for a slow frame.
@@ -73,6 +80,11 @@ internal sealed class DesktopWindow : IDisposable
             _vsync = true;
         }
         _fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    public void Open(Engine engine)
+    {
+        OpenDisplay();
         _renderer = new FrameRenderer(engine.Presentation.Log);
         _audio = new SpeakerAudioDevice(() => engine.Clock.RealTime);
         engine.Audio = _audio;

@@ -33,13 +33,20 @@ public sealed class DesktopBackend(DesktopOptions options) : IBackend
     public bool HasAudioDevice => _window.HasAudioDevice;
 
     /// <exception cref="DisplayUnavailableException">There is no display to open a window on.</exception>
-    public void Open(Engine engine)
+    public void OpenDisplay()
     {
-        ArgumentNullException.ThrowIfNull(engine);
         if (!IsDisplayAvailable)
         {
             throw new DisplayUnavailableException();
         }
+        _window.OpenDisplay();
+    }
+
+    /// <exception cref="DisplayUnavailableException">There is no display to open a window on.</exception>
+    public void Open(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        OpenDisplay();
         _window.Open(engine);
         _opened = true;
     }

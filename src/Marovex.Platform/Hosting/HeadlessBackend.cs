@@ -25,6 +25,10 @@ public sealed class HeadlessBackend(ScreenSize size) : IBackend
 
     public bool IsOpen => true;
 
+    public void OpenDisplay()
+    {
+    }
+
     public void Open(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Marovex.Platform.Core;
 using Marovex.Platform.Scenes;
 using Microsoft.Extensions.Logging;
@@ -60,30 +61,29 @@ public static partial class HostLauncher
         {
             return Refuse(error, backendProblem!);
         }
-        var fileLog = FileLoggerProvider.TryOpen(dataDir, out string? fileLogProblem);
-        using var logging = LoggerFactory.Create(b =>
+        // The window takes about a tenth of a second to come up (the display connection, the GL context, the software
+        // rasterizer's compiler), on this thread, which has to be the one that draws. The engine, its logs and the
+        // game's scenes need none of it, so they are built on a thread of their own meanwhile.
+        var preparation = new Preparation(settings, hooks, dataDir);
+        ExceptionDispatchInfo? displayFault = null;
+        try
         {
-            b.SetMinimumLevel(settings.LogLevel);
-            // Logs go to standard error so standard output carries only the results (the stats line, the pilot's verdict).
-            b.AddConsole(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
-            b.AddSimpleConsole(o => o.SingleLine = true);
-            if (fileLog is not null)
-            {
-                b.AddProvider(fileLog);
-            }
-        });
-        var log = logging.CreateLogger("Marovex.Host");
-        if (fileLog is null)
-        {
-            LogNoLogFile(log, dataDir, fileLogProblem);
+            backend.OpenDisplay();
         }
-
-        var engine = new Engine(new EngineOptions { Logging = logging, DataDirectory = dataDir });
-        if (settings.Headless)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            var presentationLog = engine.Presentation.Log;
-            engine.Presentation.UrlOpener = new LoggingUrlOpener(presentationLog.UrlNotOpenedHeadless);
+            displayFault = ExceptionDispatchInfo.Capture(ex);
         }
+        preparation.Join();
+        if (preparation.Engine is null)
+        {
+            // The engine itself could not be built: nothing of the run exists to report through.
+            backend.Dispose();
+            preparation.Fault!.Throw();
+        }
+        using var logging = preparation.Logging;
+        var log = preparation.Log;
+        var engine = preparation.Engine;
         InputRecorder? recorder = null;
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -97,7 +97,8 @@ public static partial class HostLauncher
         Console.CancelKeyPress += onCancel;
         try
         {
-            hooks.RegisterScenes(engine);
+            preparation.Fault?.Throw();
+            displayFault?.Throw();
             string scene = settings.Scene ?? hooks.FirstScene;
             if (!engine.Scenes.IsRegistered(scene))
             {
@@ -145,6 +146,13 @@ public static partial class HostLauncher
             LogStopped(log, host.Frame, host.FirstFrameAfter?.TotalMilliseconds ?? 0);
             return exit;
         }
+        catch (GameContentException ex)
+        {
+            // A fault of this build's own data, not of the run: its message says where; a stack trace adds nothing.
+            LogBrokenContent(log, ex.Message);
+            error.WriteLine("marovex: " + ex.Message);
+            return ExitFailure;
+        }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             LogFailed(log, ex);
@@ -157,6 +165,86 @@ public static partial class HostLauncher
             recorder?.Dispose();
             engine.Dispose();
             backend.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Builds the logs, the engine and the game's scenes on a thread of its own. A fault in the game's registration is
+    /// kept for the launching thread to raise, where every other fault of a run is reported.
+    /// </summary>
+    private sealed class Preparation
+    {
+        private readonly Thread _thread;
+        private ILoggerFactory? _logging;
+        private ILogger? _log;
+        private Engine? _engine;
+
+        public Preparation(HostSettings settings, GameHooks hooks, string dataDir)
+        {
+            _thread = new Thread(() => Prepare(settings, hooks, dataDir)) { Name = "Start-up", IsBackground = true };
+            _thread.Start();
+        }
+
+        public ILoggerFactory Logging => _logging!;
+
+        public ILogger Log => _log!;
+
+        /// <summary>Null when building it failed (<see cref="Fault"/> says why).</summary>
+        public Engine? Engine => _engine;
+
+        public ExceptionDispatchInfo? Fault { get; private set; }
+
+        public void Join() => _thread.Join();
+
+        private void Prepare(HostSettings settings, GameHooks hooks, string dataDir)
+        {
+            try
+            {
+                Build(settings, dataDir);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                _engine?.Dispose();
+                _engine = null;
+                _logging?.Dispose();
+                Fault = ExceptionDispatchInfo.Capture(ex);
+                return;
+            }
+            try
+            {
+                hooks.RegisterScenes(_engine!);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Fault = ExceptionDispatchInfo.Capture(ex);
+            }
+        }
+
+        private void Build(HostSettings settings, string dataDir)
+        {
+            var fileLog = FileLoggerProvider.TryOpen(dataDir, out string? fileLogProblem);
+            _logging = LoggerFactory.Create(b =>
+            {
+                b.SetMinimumLevel(settings.LogLevel);
+                // Logs go to standard error so standard output carries only the results (the stats line, the pilot's verdict).
+                b.AddConsole(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
+                b.AddSimpleConsole(o => o.SingleLine = true);
+                if (fileLog is not null)
+                {
+                    b.AddProvider(fileLog);
+                }
+            });
+            _log = _logging.CreateLogger("Marovex.Host");
+            if (fileLog is null)
+            {
+                LogNoLogFile(_log, dataDir, fileLogProblem);
+            }
+            _engine = new Engine(new EngineOptions { Logging = _logging, DataDirectory = dataDir });
+            if (settings.Headless)
+            {
+                var presentationLog = _engine.Presentation.Log;
+                _engine.Presentation.UrlOpener = new LoggingUrlOpener(presentationLog.UrlNotOpenedHeadless);
+            }
         }
     }
 
@@ -192,4 +280,7 @@ public static partial class HostLauncher
 
     [LoggerMessage(EventId = 4, Level = LogLevel.Critical, Message = "The run failed")]
     private static partial void LogFailed(ILogger logger, Exception ex);
+
+    [LoggerMessage(EventId = 5, Level = LogLevel.Critical, Message = "The game's own data is broken: {Problem}")]
+    private static partial void LogBrokenContent(ILogger logger, string problem);
 }

@@ -15,6 +15,13 @@ public interface IBackend : IDisposable
     /// <summary>False once the player closed the window.</summary>
     bool IsOpen { get; }
 
+    /// <summary>
+    /// Brings up whatever needs no engine and takes long (a window's display connection and GL context), on the
+    /// thread that will draw, so that the engine can be built on another thread meanwhile. Optional: <see cref="Open"/>
+    /// does it when it was not done.
+    /// </summary>
+    void OpenDisplay();
+
     /// <summary>Called once, before the first scene loads: set the screen size, install audio, etc.</summary>
     void Open(Engine engine);
 

@@ -76,6 +76,23 @@ public sealed class Mesh
         };
     }
 
+    /// <summary>A flat disc: a smooth cut where it is wide on screen, then the three cuts of every round shape.</summary>
+    private static Mesh RoundDisc()
+    {
+        var min = new Vector3(-0.5f, 0f, -0.5f);
+        var max = new Vector3(0.5f, 0f, 0.5f);
+        var radii = new Vector3(0.5f, 0f, 0.5f);
+        var full = Round("disc", min, max, radii, MeshShapes.Disc);
+        return new Mesh("disc/smooth", min, max, () => MeshShapes.Disc(MeshShapes.Smooth))
+        {
+            Coarser = full,
+            CoarserBelowPixels = FullBelowPixels,
+            RoundRadii = radii,
+        };
+    }
+
+    /// <summary>Fourteen sides stay within half a pixel of the true outline up to about 20 pixels of radius.</summary>
+    internal const float FullBelowPixels = 20f;
     internal const float CoarseBelowPixels = 6f;
     internal const float TinyBelowPixels = 2.5f;
 
@@ -112,8 +129,8 @@ public sealed class Mesh
     public static Mesh Wedge { get; } = new("wedge", -Half, Half, MeshShapes.Wedge);
     /// <summary>Square base of side 1 at y = -0.5, apex at y = +0.5.</summary>
     public static Mesh Pyramid { get; } = new("pyramid", -Half, Half, MeshShapes.Pyramid);
-    /// <summary>Flat circle of diameter 1 in the xz plane, facing +y.</summary>
-    public static Mesh Disc { get; } = new("disc", new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 0f, 0.5f), MeshShapes.Disc);
+    /// <summary>Flat circle of diameter 1 in the xz plane, facing +y; smooth however wide it is drawn.</summary>
+    public static Mesh Disc { get; } = RoundDisc();
 
     /// <summary>
     /// Square of side 1 in the xy plane facing -z, like <see cref="Quad"/>, with an elliptic opening of

@@ -20,6 +20,12 @@ internal static class MeshShapes
     /// <summary>Edges stay under half a pixel off the true outline up to about 6 pixels of radius.</summary>
     public static readonly Detail Coarse = new(8, 4);
 
+    /// <summary>
+    /// For flat discs wide on screen (the HUD's pads, buttons and radar): a circle of 32 sides stays within half a pixel
+    /// of round up to about 80 pixels of radius, where 14 sides show their corners from 20.
+    /// </summary>
+    public static readonly Detail Smooth = new(32, 6);
+
     /// <summary>For a couple of pixels across, where six sides cannot be told from a circle.</summary>
     public static readonly Detail Tiny = new(6, 4);
 
@@ -123,10 +129,10 @@ internal static class MeshShapes
         return b.Build();
     }
 
-    public static MeshData Disc()
+    public static MeshData Disc(Detail d)
     {
         var b = new Builder();
-        b.Disc(0f, 1f, 0.5f, Full.Segments);
+        b.Disc(0f, 1f, 0.5f, d.Segments);
         return b.Build();
     }
 

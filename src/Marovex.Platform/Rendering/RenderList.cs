@@ -458,12 +458,12 @@ public sealed class RenderList
 
     /// <summary>
     /// The cut of a round mesh to draw: coarser the fewer pixels its rounded outline covers, judged at the nearest
-    /// depth the item reaches (<paramref name="nearestDepth"/>). Orthographic cameras, the HUD's and the radar's, keep
-    /// the full cut their outlines are drawn with.
+    /// depth the item reaches (<paramref name="nearestDepth"/>), or through an orthographic camera (the HUD's, the
+    /// radar's) at any depth.
     /// </summary>
     internal static Mesh CutFor(Camera cam, Mesh mesh, in Matrix4x4 world, float nearestDepth, int screenHeight)
     {
-        if (mesh.Coarser is null || cam.Orthographic || nearestDepth <= cam.NearClip)
+        if (mesh.Coarser is null || (!cam.Orthographic && nearestDepth <= cam.NearClip))
         {
             return mesh;
         }
@@ -471,7 +471,10 @@ public sealed class RenderList
         float x = rr.X * rr.X * new Vector3(world.M11, world.M12, world.M13).LengthSquared();
         float y = rr.Y * rr.Y * new Vector3(world.M21, world.M22, world.M23).LengthSquared();
         float z = rr.Z * rr.Z * new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        float pixels = MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))) / nearestDepth * (0.5f * screenHeight / cam.TanHalfFov);
+        float perUnit = cam.Orthographic
+            ? 0.5f * screenHeight / MathF.Max(cam.OrthographicSize, 1e-4f)
+            : 0.5f * screenHeight / (cam.TanHalfFov * nearestDepth);
+        float pixels = MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))) * perUnit;
         return mesh.ForRadius(pixels);
     }
 

@@ -236,6 +236,26 @@ public sealed partial class HostLauncherTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, "marovex: levels.json: level 3: units[0]: unknown kind 'Tug'")]
+    [InlineData(false, "marovex: the run failed: the harbour master is out")]
+    public void AGameWhoseScenesCannotBeRegisteredEndsTheRunWithExit1AndOneLine(bool brokenContent, string expected)
+    {
+        var hooks = new GameHooks
+        {
+            FirstScene = "Harbour",
+            RegisterScenes = _ => throw (brokenContent
+                ? new GameContentException("levels.json: level 3: units[0]: unknown kind 'Tug'")
+                : new InvalidOperationException("the harbour master is out")),
+        };
+        var error = new StringWriter();
+
+        int exit = HostLauncher.Run(new HostSettings { Headless = true, Frames = 5, DataDirectory = _folder.File("data") }, hooks, new StringWriter(), error);
+
+        Assert.Equal(1, exit);
+        Assert.Equal(expected, error.ToString().TrimEnd());
+    }
+
+    [Theory]
     [InlineData(LogLevel.Information, false)]
     [InlineData(LogLevel.Debug, true)]
     public void TheLogFileInTheDataFolderHoldsDebugLinesOnlyWhenAskedFor(LogLevel level, bool debugWritten)

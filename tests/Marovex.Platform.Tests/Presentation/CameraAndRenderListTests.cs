@@ -301,7 +301,10 @@ public sealed class CameraAndRenderListTests
         { "ball up close", false, new Vector3(0f, 0f, 20f), Vector3.One, Vector3.Zero, 0 },
         { "ball far off", false, new Vector3(0f, 0f, 80f), Vector3.One, Vector3.Zero, 1 },
         { "ball on the horizon", false, new Vector3(0f, 0f, 300f), Vector3.One, Vector3.Zero, 2 },
-        { "tiny ball in the HUD", true, new Vector3(0f, 0f, 10f), new Vector3(0.05f), Vector3.Zero, 0 },
+        // Through an orthographic camera (the HUD, the radar) only the size counts, not the depth.
+        { "HUD ball the size of a button", true, new Vector3(0f, 0f, 10f), Vector3.One, Vector3.Zero, 0 },
+        { "radar blip", true, new Vector3(0f, 0f, 900f), new Vector3(0.15f), Vector3.Zero, 1 },
+        { "tiny ball in the HUD", true, new Vector3(0f, 0f, 10f), new Vector3(0.05f), Vector3.Zero, 2 },
         // A mast is tall on screen but only its thin round section is cut into segments.
         { "thin mast", false, new Vector3(0f, 0f, 40f), new Vector3(0.2f, 12f, 0.2f), Vector3.Zero, 2 },
         // A flat wide drum: thin along its axis, but its rim is wide on screen.

@@ -75,7 +75,7 @@ internal static class ControlsRig
         var knob = UiKit.Control(joy.Transform, "JoystickKnob", UiAnchor.BottomLeft, centre, new Vector2(64f, 64f), depth: -3f);
         knob.Tag = Tags.JoyTouch;
         knob.AddComponent<SphereCollider>();
-        ModelParts.Paint(knob, Mesh.Sphere, KnobColor, unlit: true);
+        UiKit.Disc(knob, "Face", 1f, 0f, KnobColor);
         var stick = knob.AddComponent<JoyStickcontrolll>();
         stick.cameraObject = hud.Camera.GameObject;
         knob.AddComponent<JoystickHudFit>();

@@ -139,5 +139,5 @@ internal static class RadarRig
     }
 
     private static void Disc(GameObject parent, string name, float diameter, float y, Color color) =>
-        ModelParts.Part(parent, Mesh.Cylinder, new Vector3(0f, y, 0f), new Vector3(diameter, 0.1f, diameter), color, unlit: true, name: name);
+        ModelParts.Part(parent, Mesh.Disc, new Vector3(0f, y, 0f), new Vector3(diameter, 1f, diameter), color, unlit: true, name: name);
 }

@@ -100,9 +100,9 @@ internal static class UiKit
     public static GameObject Icon(GameObject control, string name, Mesh mesh, Vector3 position, Vector3 euler, Vector3 scale, Color color) =>
         ModelParts.Part(control, mesh, position, scale, color, euler, unlit: true, name);
 
-    /// <summary>A round face towards the HUD camera (a cylinder turned onto its side), <paramref name="z"/> nearer when negative.</summary>
+    /// <summary>A round face towards the HUD camera (a disc turned up to face it), <paramref name="z"/> nearer when negative.</summary>
     public static GameObject Disc(GameObject control, string name, float diameter, float z, Color color) =>
-        Icon(control, name, Mesh.Cylinder, new Vector3(0f, 0f, z), new Vector3(90f, 0f, 0f), new Vector3(diameter, 0.01f, diameter), color);
+        Icon(control, name, Mesh.Disc, new Vector3(0f, 0f, z), new Vector3(-90f, 0f, 0f), new Vector3(diameter, 1f, diameter), color);
 
     /// <summary>The keys that do what the control does, printed at <paramref name="offset"/> from <paramref name="anchor"/>.</summary>
     public static UiText KeyHint(GameObject control, string text, UiAnchor anchor, Vector2 offset, Color color)

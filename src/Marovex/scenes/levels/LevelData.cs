@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Marovex.Platform.Core;
 using Marovex.state;
 using Marovex.world;
 
@@ -77,7 +78,7 @@ public sealed record LevelSet(float SeaLevel, IReadOnlyList<LevelPlan> Levels)
 }
 
 /// <summary>A level file that cannot be played; the one-line message names the file, the level and the field.</summary>
-public sealed class LevelDataException(string message) : Exception(message);
+public sealed class LevelDataException(string message) : GameContentException(message);
 
 /// <summary>
 /// Reads and checks the level content shipped with the game (scenes/levels/levels.json, embedded). Every

@@ -217,7 +217,7 @@ internal static class LandRangeScene
         var knob = UiKit.Control(group.Transform, "GorillaKnob", UiAnchor.BottomLeft, centre, new Vector2(64f, 64f), depth: -3f);
         knob.Tag = Tags.JoyTouch;
         knob.AddComponent<SphereCollider>();
-        ModelParts.Paint(knob, Mesh.Sphere, KnobColor, unlit: true);
+        UiKit.Disc(knob, "Face", 1f, 0f, KnobColor);
         var stick = knob.AddComponent<JoyStickcontrolll>();
         stick.cameraObject = hud.Camera.GameObject;
         knob.AddComponent<JoystickHudFit>();
