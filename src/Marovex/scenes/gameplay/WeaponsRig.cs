@@ -199,13 +199,13 @@ internal static class WeaponsRig
         var ps = trail.AddComponent<ParticleSystem>();
         ps.StartColor = new Color(0.88f, 0.88f, 0.88f, 0.85f);
         ps.StartSpeed = 1f;
-        ps.StartLifetime = 1f;
-        // Thin at the missile and spreading behind it; laid a metre apart or less at the missile's speed, so it reads as
+        ps.StartLifetime = 0.8f;
+        // Thin at the missile and spreading behind it; laid half a metre apart or less at the missile's speed, so it reads as
         // a line, not a string of puffs. Fired from the periscope the trail starts at the lens: what of it would be a
         // puff over the view is only a haze.
-        ps.StartSize = 0.5f;
+        ps.StartSize = 0.6f;
         ps.EndSizeFactor = 3f;
-        ps.EmissionRate = 300f;
+        ps.EmissionRate = 600f;
         ps.FadeViewShare = 0.05f;
         ps.Loop = true;
         ps.PlayOnAwake = true;
