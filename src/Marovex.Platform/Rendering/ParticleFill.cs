@@ -68,8 +68,8 @@ internal static class ParticleFill
     /// <summary>
     /// The alpha a drawn particle gets: as opaque as <paramref name="stride"/> layers of <paramref name="alpha"/>,
     /// faded out as the camera comes within the particle's own size of it, and, with a <paramref name="fadeViewShare"/>
-    /// above 0, faded as the square of how much more than that share of the view's height it fills: what would be a
-    /// blob over the view is a faint haze, and past four times the share it is not drawn at all.
+    /// above 0, faded out as it grows from that share of the view's height to twice it: what would be a blob over the
+    /// view is not drawn at all.
     /// </summary>
     public static float Alpha(float alpha, int stride, Camera cam, Vector3 position, float size, float fadeViewShare = 0f)
     {
@@ -96,6 +96,6 @@ internal static class ParticleFill
         }
         float view = cam.Orthographic ? 2f * cam.OrthographicSize : 2f * MathF.Max(depth, cam.NearClip) * cam.TanHalfFov;
         float over = size / (fadeViewShare * MathF.Max(view, 1e-6f));
-        return over <= 1f ? 1f : over >= 4f ? 0f : 1f / (over * over);
+        return Math.Clamp(2f - over, 0f, 1f);
     }
 }

@@ -79,8 +79,8 @@ public sealed class ParticleSystem : Component
     public Texture? Texture { get; set; }
     public bool Fogged { get; set; } = true;
     /// <summary>
-    /// The share of the view's height above which a particle fades, as the square of how much larger it is; 0 for
-    /// none. A trail that starts at the camera then reads as a thin line leaving the view, not a blob over it.
+    /// The share of the view's height above which a particle fades, gone at twice it; 0 for none. A trail that starts
+    /// at the camera then reads as a thin line leaving the view, not a blob over it.
     /// </summary>
     public float FadeViewShare { get; set; }
 

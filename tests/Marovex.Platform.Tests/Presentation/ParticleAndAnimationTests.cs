@@ -178,19 +178,19 @@ public sealed class ParticleAndAnimationTests
         // field of view, the particle's size in shares of a 60-degree view's height, alpha left of 0.8
         { 60f, 0.3f, 0.8f },
         { 60f, 1f, 0.8f },
-        { 60f, 2f, 0.2f },
-        { 60f, 4f, 0f },
-        // The same particle fills 6.6 times as much of a periscope's 10-degree view: twice the share, a quarter left.
-        { 10f, 0.3f, 0.2f },
+        { 60f, 1.5f, 0.4f },
+        { 60f, 2f, 0f },
+        // The same particle fills 6.6 times as much of a periscope's 10-degree view: 1.32 times the share.
+        { 10f, 0.2f, 0.54f },
     };
 
     /// <summary>
-    /// With a share to keep to, a particle larger on screen fades as the square of how much larger, and is not drawn
-    /// (nor counted against the pixel budget) past four times it; without one nothing changes.
+    /// With a share to keep to, a particle larger on screen fades out by twice the share, and is not drawn (nor counted
+    /// against the pixel budget) past it; without one nothing changes.
     /// </summary>
     [Theory]
     [MemberData(nameof(ViewShareFades))]
-    public void AParticleLargerOnScreenThanItsSystemAllowsFadesAndPastFourTimesIsNotCounted(float fov, float shares, float expected)
+    public void AParticleLargerOnScreenThanItsSystemAllowsFadesAndPastTwiceItIsNotCounted(float fov, float shares, float expected)
     {
         const float distance = 40f, share = 0.05f;
         Camera cam = null!;

@@ -201,8 +201,8 @@ internal static class WeaponsRig
         ps.StartSpeed = 1f;
         ps.StartLifetime = 0.8f;
         // Thin at the missile and spreading behind it; laid half a metre apart or less at the missile's speed, so it reads as
-        // a line, not a string of puffs. Fired from the periscope the trail starts at the lens: what of it would be a
-        // puff over the view is only a haze.
+        // a line, not a string of puffs. Fired from the periscope the trail starts at the lens: the part of it that
+        // would be a puff over the view fades away.
         ps.StartSize = 0.6f;
         ps.EndSizeFactor = 3f;
         ps.EmissionRate = 600f;
