@@ -20,7 +20,8 @@ internal static class WaterLight
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
-        out vec4 fragTint;
+        // One colour per instance: flat, so the rasterizer sets up and interpolates nothing for it.
+        flat out vec4 fragTint;
         void main()
         {
             mat4 m = instanceTransform;

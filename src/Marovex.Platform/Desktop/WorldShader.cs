@@ -17,7 +17,7 @@ internal sealed unsafe class WorldShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
-        in vec4 fragTint;
+        flat in vec4 fragTint;
         uniform sampler2D texture0;
         out vec4 finalColor;
         """ + WaterLight.Common + """
