@@ -74,10 +74,10 @@ internal static class WeaponsRig
         var button = UiKit.Control(hud.Root.Transform, "FireButton", UiAnchor.BottomRight, FireButtonOffset, FireButtonSize);
         button.Tag = Tags.FireButton;
         button.AddComponent<BoxCollider>();
-        // The disc faces the HUD camera: a cylinder's axis turned from y onto z.
+        // The discs face the HUD camera: turned from facing up onto facing it.
         var faceCamera = new Vector3(-90f, 0f, 0f);
-        HudPart(button, Mesh.Cylinder, Vector3.Zero, new Vector3(1f, 0.04f, 1f), new Color(0.7f, 0.08f, 0.06f, 0.9f), faceCamera);
-        HudPart(button, Mesh.Cylinder, new Vector3(0f, 0f, -0.01f), new Vector3(0.78f, 0.04f, 0.78f), new Color(0.95f, 0.25f, 0.12f), faceCamera);
+        HudPart(button, Mesh.Disc, Vector3.Zero, Vector3.One, new Color(0.7f, 0.08f, 0.06f, 0.9f), faceCamera);
+        HudPart(button, Mesh.Disc, new Vector3(0f, 0f, -0.01f), new Vector3(0.78f, 1f, 0.78f), new Color(0.95f, 0.25f, 0.12f), faceCamera);
         Ring<FireButtonRotationScript1>(button, "OuterRing", 0.46f, 6);
         Ring<FireButtonRotationScript2>(button, "InnerRing", 0.33f, 4);
         var icon = new GameObject("MissileIcon") { Layer = GameLayers.Hud };
@@ -192,7 +192,14 @@ internal static class WeaponsRig
         MissilePart(root, Mesh.Cone, new Vector3(0f, 0f, 2.6f), new Vector3(0.8f, 1.2f, 0.8f), new Color(0.7f, 0.1f, 0.08f), alongZ, false);
         MissilePart(root, Mesh.Box, new Vector3(0f, 0f, -1.7f), new Vector3(2f, 0.08f, 0.8f), new Color(0.3f, 0.3f, 0.32f), null, false);
         MissilePart(root, Mesh.Box, new Vector3(0f, 0f, -1.7f), new Vector3(0.08f, 2f, 0.8f), new Color(0.3f, 0.3f, 0.32f), null, false);
-        MissilePart(root, Mesh.Sphere, new Vector3(0f, 0f, -2.3f), new Vector3(0.9f, 0.9f, 1.4f), new Color(1f, 0.8f, 0.35f), null, true);
+        // The motor's glow is soft light facing the camera, not a ball: just off the periscope's lens, zoomed in, a ball
+        // filled the view with its facets for the frames the missile takes to get clear.
+        var exhaust = GameObject.CreateTemplate("Exhaust");
+        exhaust.Transform.SetParent(root.Transform, false);
+        exhaust.Transform.LocalPosition = new Vector3(0f, 0f, -2.4f);
+        var glow = exhaust.AddComponent<SpriteRenderer>();
+        glow.Size = new Vector2(1.5f, 1.5f);
+        glow.Material = new Material { Color = new Color(1f, 0.8f, 0.35f), Unlit = true, Texture = Glow };
         var trail = GameObject.CreateTemplate("Trail");
         trail.Transform.SetParent(root.Transform, false);
         trail.Transform.LocalPosition = new Vector3(0f, 0f, -2.5f);
