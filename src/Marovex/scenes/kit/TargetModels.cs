@@ -103,7 +103,7 @@ internal static class TargetModels
     private static void Yacht(GameObject root, float draft)
     {
         Part(root, Mesh.Box, new(0f, 1.2f, -1f), new(8f, 3f, 28f), White);
-        Part(root, Mesh.Cone, new(0f, 1.2f, 15.5f), new(8f, 3f, 7f), White, new(90f, 0f, 0f));
+        Part(root, Mesh.Cone, new(0f, 1.2f, 15.5f), new(8f, 7f, 3f), White, new(90f, 0f, 0f));
         Part(root, Mesh.Box, new(0f, 0.1f, -1f), new(8.1f, 0.6f, 28.1f), new(0.1f, 0.18f, 0.4f));
         Part(root, Mesh.Box, new(0f, 3.8f, -2f), new(6f, 2.4f, 14f), White);
         Part(root, Mesh.Box, new(0f, 4f, -2f), new(6.1f, 1f, 12f), Glass);
