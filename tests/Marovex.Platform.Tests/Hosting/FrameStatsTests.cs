@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Marovex.Platform.Hosting;
 
@@ -43,19 +44,30 @@ public sealed partial class FrameStatsTests
     [Fact]
     public void AnyNumberOfFramesFitsInTheMemoryTakenAtTheStart()
     {
+        // A first run compiles the loop and everything it calls, so what the runtime allocates while it compiles
+        // (it did, now and then, with the other tests running beside this one) is not counted against the stats.
+        Play(new FrameStats(), 100_000);
         var stats = new FrameStats();
+        long grew = Play(stats, 2_000_000);
+        Assert.Equal(0, grew);
+        Assert.Equal(2_000_000, stats.Frames);
+        Assert.Equal(2_000_000 - FrameStats.WarmUpFrames, stats.MeasuredFrames);
+    }
+
+    /// <summary>Bytes this thread allocated while <paramref name="stats"/> recorded <paramref name="frames"/> frames.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static long Play(FrameStats stats, int frames)
+    {
         stats.BeginRun();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 2_000_000; f++)
+        for (int f = 0; f < frames; f++)
         {
             stats.FrameStarting(f);
             stats.FrameEnded(f % 5000, f);
         }
         long grew = GC.GetAllocatedBytesForCurrentThread() - before;
         stats.EndRun();
-        Assert.Equal(0, grew);
-        Assert.Equal(2_000_000, stats.Frames);
-        Assert.Equal(2_000_000 - FrameStats.WarmUpFrames, stats.MeasuredFrames);
+        return grew;
     }
 
     [Fact]
