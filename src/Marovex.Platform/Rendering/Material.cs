@@ -8,6 +8,12 @@ public sealed class Material
     public Color Color { get; set; } = Color.White;
     /// <summary>Unlit surfaces ignore lights and fog (HUD, glowing effects).</summary>
     public bool Unlit { get; set; }
+    /// <summary>
+    /// An unlit surface that still fades into the haze with distance: foam on the sea is unlit so it is as white on the
+    /// side away from the sun, but it lies out in the view, and unfogged it stayed a white line after the hull it
+    /// belongs to had gone into the haze.
+    /// </summary>
+    public bool KeepsFog { get; set; }
     public Texture? Texture { get; set; }
     /// <summary>Both faces are drawn: a sea surface seen from below, a flag.</summary>
     public bool DoubleSided { get; set; }
@@ -20,6 +26,7 @@ public sealed class Material
     {
         Color = other.Color;
         Unlit = other.Unlit;
+        KeepsFog = other.KeepsFog;
         Texture = other.Texture;
         DoubleSided = other.DoubleSided;
         Surface = other.Surface;

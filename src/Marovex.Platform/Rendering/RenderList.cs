@@ -430,7 +430,7 @@ public sealed class RenderList
     }
 
     private static DrawFlags MaterialFlags(Material m) =>
-        (m.Unlit ? DrawFlags.NoLight | DrawFlags.NoFog : DrawFlags.None) | (m.DoubleSided ? DrawFlags.DoubleSided : DrawFlags.None)
+        (m.Unlit ? DrawFlags.NoLight | (m.KeepsFog ? DrawFlags.None : DrawFlags.NoFog) : DrawFlags.None) | (m.DoubleSided ? DrawFlags.DoubleSided : DrawFlags.None)
         | m.Surface switch
         {
             SurfaceKind.Sea => DrawFlags.Sea | DrawFlags.DoubleSided,

@@ -75,6 +75,25 @@ public sealed class SeaSkyAndMaskTests
         Assert.Empty(view.Transparent);
     }
 
+    /// <summary>An unlit surface ignores the sun and, unless it keeps the fog (foam out on the sea), the haze too.</summary>
+    [Theory]
+    [InlineData(false, false, DrawFlags.None)]
+    [InlineData(true, false, DrawFlags.NoLight | DrawFlags.NoFog)]
+    [InlineData(true, true, DrawFlags.NoLight)]
+    public void UnlitSurfacesSkipTheFogUnlessTheyKeepIt(bool unlit, bool keepsFog, DrawFlags expected)
+    {
+        Camera cam = null!;
+        using var w = new TestWorld(_ =>
+        {
+            cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+            var r = MakeMesh(Mesh.Box, new Vector3(0f, 0f, 20f), Vector3.One, Color.White);
+            r.Material.Unlit = unlit;
+            r.Material.KeepsFog = keepsFog;
+        });
+        var item = Assert.Single(w.Engine.Presentation.BuildRenderList().ViewOf(cam)!.Opaque);
+        Assert.Equal(expected, item.Flags & (DrawFlags.NoLight | DrawFlags.NoFog));
+    }
+
     public static TheoryData<Vector3, float> HorizonViews => new()
     {
         // camera Euler angles (pitch positive looks down), field of view

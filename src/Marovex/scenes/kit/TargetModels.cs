@@ -142,10 +142,13 @@ internal static class TargetModels
     private static void Wake(GameObject root, float beam, float length, float bow, float draft)
     {
         float stern = -length / 2f;
-        Part(root, Mesh.Wedge, new(0f, draft + 0.1f, stern - length * 0.75f), new(beam * 2.6f, 0.5f, length * 1.5f), Foam, unlit: true);
-        Part(root, Mesh.Sphere, new(0f, draft, bow - 1f), new(beam * 1.15f, 1.2f, beam * 0.9f), Foam, unlit: true);
-        Part(root, Mesh.Box, new(0f, draft + 0.05f, 0f), new(beam * 1.12f, 0.5f, length * 0.98f), Foam.WithAlpha(0.4f), unlit: true);
+        FoamPart(root, Mesh.Wedge, new(0f, draft + 0.1f, stern - length * 0.75f), new(beam * 2.6f, 0.5f, length * 1.5f), Foam);
+        FoamPart(root, Mesh.Sphere, new(0f, draft, bow - 1f), new(beam * 1.15f, 1.2f, beam * 0.9f), Foam);
+        FoamPart(root, Mesh.Box, new(0f, draft + 0.05f, 0f), new(beam * 1.12f, 0.5f, length * 0.98f), Foam.WithAlpha(0.4f));
     }
+
+    private static void FoamPart(GameObject root, Mesh mesh, Vector3 position, Vector3 scale, Color color) =>
+        Part(root, mesh, position, scale, color, unlit: true).GetComponent<MeshRenderer>()!.Material.KeepsFog = true;
 
     private static GameObject Part(GameObject parent, Mesh mesh, Vector3 position, Vector3 scale, Color color, Vector3? euler = null, bool unlit = false) =>
         ModelParts.Part(parent, mesh, position, scale, color, euler, unlit);
