@@ -104,6 +104,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
                 {
                     _deep.SetLook(look);
                     _deep.Draw(cam, aspect, far);
+                    HandOverBackground(v);
                 }
                 Blend(true);
                 DrawRuns(cam, opaque);
@@ -133,6 +134,10 @@ internal sealed unsafe class FrameRenderer : IDisposable
                     Rlgl.DisableDepthTest();
                 }
                 DrawSea(cam, aspect, look);
+                if (sky)
+                {
+                    HandOverBackground(v);
+                }
                 Rlgl.EnableDepthTest();
                 Rlgl.EnableDepthMask();
                 Blend(true);
@@ -514,6 +519,35 @@ internal sealed unsafe class FrameRenderer : IDisposable
             }
         }
         return ParticleFill.Stride(screens);
+    }
+
+    /// <summary>
+    /// Sends what is drawn so far to the GL now, once the first view's backgrounds (sky and sea, or the deep) cover the
+    /// screen: they are the costliest pixels of the frame, and software GL shades them on its raster threads while this
+    /// thread goes on to the models and the HUD. Held until the swap, they were shaded only after all of that was
+    /// sent. A screen mask leaves the backgrounds only a window to fill, and sending early gained nothing there.
+    /// </summary>
+    private void HandOverBackground(int viewIndex)
+    {
+        if (viewIndex != 0 || _masks.Count != 0 || GlFlush == null)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        GlFlush();
+    }
+
+    /// <summary>The system GL's glFlush, or null where it cannot be found (then nothing is sent early).</summary>
+    private static readonly delegate* unmanaged<void> GlFlush = FindGlFlush();
+
+    private static delegate* unmanaged<void> FindGlFlush()
+    {
+        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        return NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glFlush", out var flush)
+            ? (delegate* unmanaged<void>)flush
+            : null;
     }
 
     private void Blend(bool on)
