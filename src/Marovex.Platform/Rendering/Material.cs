@@ -6,7 +6,7 @@ namespace Marovex.Platform.Rendering;
 public sealed class Material
 {
     public Color Color { get; set; } = Color.White;
-    /// <summary>Unlit surfaces ignore lights and fog (HUD, glowing effects).</summary>
+    /// <summary>Unlit surfaces ignore lights and, unless they keep the fog, fog too (HUD, glowing effects).</summary>
     public bool Unlit { get; set; }
     /// <summary>
     /// An unlit surface that still fades into the haze with distance: foam on the sea is unlit so it is as white on the
