@@ -66,7 +66,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
         float time = (float)(engine.Clock.SceneTime % 3600.0);
         FindMasks(views);
         // One clear of colour and depth for the whole frame: a second full-screen pass would cost as much again.
-        Raylib.ClearBackground(views.Count == 0 ? new RlColor(0, 0, 0, 255)
+        ClearScreen(views.Count == 0 ? new RlColor(0, 0, 0, 255)
             : ToRl(FrameColourFromMask(out var maskColour) ? maskColour : ClearColor(views[0], settings)));
         for (int v = 0; v < views.Count; v++)
         {
@@ -79,7 +79,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
             else if (cam.ClearFlags == CameraClear.SolidColor)
             {
                 Rlgl.DrawRenderBatchActive();
-                Raylib.ClearBackground(ToRl(cam.BackgroundColor));
+                ClearScreen(ToRl(cam.BackgroundColor));
                 StampMasks(views, view, w, h);
             }
             var (near, far) = Slice(v, views.Count);
@@ -529,25 +529,28 @@ internal sealed unsafe class FrameRenderer : IDisposable
     /// </summary>
     private void HandOverBackground(int viewIndex)
     {
-        if (viewIndex != 0 || _masks.Count != 0 || GlFlush == null)
+        if (viewIndex != 0 || _masks.Count != 0 || SystemGl.Flush == null)
         {
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        GlFlush();
+        SystemGl.Flush();
     }
 
-    /// <summary>The system GL's glFlush, or null where it cannot be found (then nothing is sent early).</summary>
-    private static readonly delegate* unmanaged<void> GlFlush = FindGlFlush();
-
-    private static delegate* unmanaged<void> FindGlFlush()
+    /// <summary>
+    /// Clears colour, depth and stencil in one call. Depth and stencil share one buffer: clearing the depth alone makes
+    /// software GL keep every pixel's stencil bits, a read, a mask and a write per pixel where clearing both is a plain
+    /// fill, and that masked clear was the largest single cost on its raster threads. Nothing draws with the stencil.
+    /// </summary>
+    private static void ClearScreen(RlColor colour)
     {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        return NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glFlush", out var flush)
-            ? (delegate* unmanaged<void>)flush
-            : null;
+        if (SystemGl.Clear == null)
+        {
+            Raylib.ClearBackground(colour);
+            return;
+        }
+        Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
+        SystemGl.Clear(SystemGl.ColorBufferBit | SystemGl.DepthBufferBit | SystemGl.StencilBufferBit);
     }
 
     private void Blend(bool on)

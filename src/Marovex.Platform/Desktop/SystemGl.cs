@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace Marovex.Platform.Desktop;
+
+/// <summary>
+/// The few OpenGL entry points raylib does not pass through as we need them, looked up once from the system's GL
+/// library. Where the library or an entry point cannot be found the pointer is null and callers fall back to raylib.
+/// </summary>
+internal static unsafe class SystemGl
+{
+    public const uint ColorBufferBit = 0x4000;
+    public const uint DepthBufferBit = 0x0100;
+    public const uint StencilBufferBit = 0x0400;
+
+    private static readonly nint Library = Load();
+
+    public static readonly delegate* unmanaged<void> Flush = (delegate* unmanaged<void>)Export("glFlush");
+
+    public static readonly delegate* unmanaged<uint, void> Clear = (delegate* unmanaged<uint, void>)Export("glClear");
+
+    private static nint Load()
+    {
+        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        return NativeLibrary.TryLoad(library, out var handle) ? handle : 0;
+    }
+
+    private static nint Export(string name) =>
+        Library != 0 && NativeLibrary.TryGetExport(Library, name, out var address) ? address : 0;
+}
