@@ -55,13 +55,19 @@ public sealed class Mesh
     private static readonly Vector3 Half = new(0.5f);
 
     /// <summary>
-    /// A round shape in three cuts: full detail, coarse below <see cref="CoarseBelowPixels"/> of radius on screen, and
-    /// tiny below <see cref="TinyBelowPixels"/>. Where the outline of a cut differs from the true one by at most half a
-    /// pixel, nobody can see which cut is drawn.
+    /// A round shape in four cuts: full detail, coarse below <see cref="CoarseBelowPixels"/> of radius on screen, tiny
+    /// below <see cref="TinyBelowPixels"/> and a dot below <see cref="DotBelowPixels"/>. Where the outline of a cut
+    /// differs from the true one by at most half a pixel, nobody can see which cut is drawn.
     /// </summary>
     private static Mesh Round(string name, Vector3 min, Vector3 max, Vector3 roundRadii, Func<MeshShapes.Detail, MeshData> build)
     {
-        var tiny = new Mesh(name + "/tiny", min, max, () => build(MeshShapes.Tiny)) { RoundRadii = roundRadii };
+        var dot = new Mesh(name + "/dot", min, max, () => build(MeshShapes.Dot)) { RoundRadii = roundRadii };
+        var tiny = new Mesh(name + "/tiny", min, max, () => build(MeshShapes.Tiny))
+        {
+            Coarser = dot,
+            CoarserBelowPixels = DotBelowPixels,
+            RoundRadii = roundRadii,
+        };
         var coarse = new Mesh(name + "/coarse", min, max, () => build(MeshShapes.Coarse))
         {
             Coarser = tiny,
@@ -95,6 +101,7 @@ public sealed class Mesh
     internal const float FullBelowPixels = 20f;
     internal const float CoarseBelowPixels = 6f;
     internal const float TinyBelowPixels = 2.5f;
+    internal const float DotBelowPixels = 1.5f;
 
     /// <summary>The cut to draw where the rounded outline is <paramref name="radiusPixels"/> in radius on screen.</summary>
     internal Mesh ForRadius(float radiusPixels)

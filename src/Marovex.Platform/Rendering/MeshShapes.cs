@@ -29,6 +29,12 @@ internal static class MeshShapes
     /// <summary>For a couple of pixels across, where six sides cannot be told from a circle.</summary>
     public static readonly Detail Tiny = new(6, 4);
 
+    /// <summary>
+    /// For a pixel or so across (a mine's horns, a far buoy's light): four sides stay within half a pixel of the true
+    /// outline up to about a pixel and a half of radius, for a third of the triangles of six.
+    /// </summary>
+    public static readonly Detail Dot = new(4, 2);
+
     public static MeshData Box()
     {
         var b = new Builder();

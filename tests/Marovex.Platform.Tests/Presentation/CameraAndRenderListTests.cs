@@ -300,7 +300,8 @@ public sealed class CameraAndRenderListTests
         // case, orthographic camera, position, scale, Euler angles, steps down the coarser cuts (sphere or cylinder)
         { "ball up close", false, new Vector3(0f, 0f, 20f), Vector3.One, Vector3.Zero, 0 },
         { "ball far off", false, new Vector3(0f, 0f, 80f), Vector3.One, Vector3.Zero, 1 },
-        { "ball on the horizon", false, new Vector3(0f, 0f, 300f), Vector3.One, Vector3.Zero, 2 },
+        { "ball a couple of pixels across", false, new Vector3(0f, 0f, 160f), Vector3.One, Vector3.Zero, 2 },
+        { "ball on the horizon", false, new Vector3(0f, 0f, 300f), Vector3.One, Vector3.Zero, 3 },
         // Through an orthographic camera (the HUD, the radar) only the size counts, not the depth.
         { "HUD ball the size of a button", true, new Vector3(0f, 0f, 10f), Vector3.One, Vector3.Zero, 0 },
         { "radar blip", true, new Vector3(0f, 0f, 900f), new Vector3(0.15f), Vector3.Zero, 1 },
