@@ -85,18 +85,13 @@ public sealed class BodyReuseTests
         }
         Assert.Equal(bodies, world.Bodies.Count);
 
-        // A runtime still settling (compiling, a collection set off elsewhere) can add to one window: one clean of three.
-        var windows = new List<long>(3);
-        for (int i = 0; i < 3 && (windows.Count == 0 || windows[^1] != 0); i++)
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int life = 0; life < 50; life++)
             {
                 Fly();
             }
-            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Contains(0L, windows);
+        }));
     }
 
     [Theory]

@@ -160,16 +160,8 @@ public sealed class ObjectPoolTests
         }
 
         Fight(240);
-        // Without the pool every window makes about 90 KB of copies. A runtime that is still settling (compiling, or a
-        // collection another test set off) can add a little to one window, so one clean window out of three is the bar.
-        var windows = new List<long>(3);
-        for (int i = 0; i < 3 && (windows.Count == 0 || windows[^1] != 0); i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Fight(600);
-            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Contains(0L, windows);
+        // Without the pool every window makes about 90 KB of copies.
+        Assert.Equal(0, Allocations.Fewest(() => Fight(600)));
         Assert.InRange(w.Engine.Scenes.Objects.Count(o => o.Name == "Blast"), 5, 7);
     }
 }

@@ -242,9 +242,7 @@ public sealed class TweenTests
                 }
             }
             Hold(10);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Hold(120);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, Allocations.Fewest(() => Hold(120)));
             Assert.Empty(listener.Calls);
 
             // Released: the shrink runs its whole half second from where the scale stands.
