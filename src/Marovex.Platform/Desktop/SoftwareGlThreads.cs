@@ -6,7 +6,7 @@ namespace Marovex.Platform.Desktop;
 /// <summary>
 /// How many raster threads Mesa's software GL (llvmpipe) may start. By default it starts one per processor, which
 /// leaves none for the thread that feeds it: every flush then wakes each raster thread in turn on the drawing thread
-/// (about ten microseconds apiece under a hypervisor), and the drawing thread, the sound and the X server compete with
+/// (several microseconds apiece under a hypervisor), and the drawing thread, the sound and the X server compete with
 /// them for the processors while the frame is shaded. Two processors are left free; a count the player has set in
 /// <c>LP_NUM_THREADS</c> stands. Other GL drivers never read the variable.
 /// </summary>
@@ -44,7 +44,7 @@ internal static partial class SoftwareGlThreads
     }
 
     /// <summary>The raster threads for a machine of <paramref name="processors"/>; 0 leaves the driver's default.</summary>
-    internal static int For(int processors) => processors >= 6 ? processors - 2 : 0;
+    private static int For(int processors) => processors >= 6 ? processors - 2 : 0;
 
     [LibraryImport("libc.so.6", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);

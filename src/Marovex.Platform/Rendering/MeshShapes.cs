@@ -30,8 +30,8 @@ internal static class MeshShapes
     public static readonly Detail Tiny = new(6, 4);
 
     /// <summary>
-    /// For a pixel or so across (a mine's horns, a far buoy's light): four sides stay within half a pixel of the true
-    /// outline up to about a pixel and a half of radius, for a third of the triangles of six.
+    /// For a pixel or so across (a mine's horns and light far off): four sides stay within half a pixel of the true
+    /// outline up to about a pixel and a half of radius, with a quarter to two thirds of the triangles of six.
     /// </summary>
     public static readonly Detail Dot = new(4, 2);
 
