@@ -9,7 +9,9 @@ namespace Marovex.Platform.Desktop;
 /// two trains and the ripple they bend) are shaped per pixel, where they stay fixed in the world however the sheet
 /// under the camera moves; the ripple fades with distance so far water does not shimmer. Software GL shades vertices
 /// on the drawing thread alone but pixels on all its threads, and pays for every triangle: so the sheet is coarse and
-/// the detail is in the pixels.
+/// the detail is in the pixels. The pixels read no uniform: software GL fetches a uniform anew wherever a pixel uses
+/// it, which cost more than handing the same values down from the vertices (the sun's part of the glint and its
+/// colour were an eighth of the sky-and-sea pass's raster time).
 /// </summary>
 internal sealed class SeaShader : ShaderProgram
 {
@@ -20,10 +22,10 @@ internal sealed class SeaShader : ShaderProgram
         uniform vec3 sheetOrigin;
         uniform vec2 sheetAxis;
         out vec3 phase;
-        out vec3 look;
+        out vec3 spec;
         out vec3 shade;
-        out vec3 detail;
-        out vec2 gain;
+        out vec3 glow;
+        out vec3 swellGain;
         """ + WaterLight.Common + """
         const vec3 luma = vec3(0.3, 0.59, 0.11);
 
@@ -36,6 +38,8 @@ internal sealed class SeaShader : ShaderProgram
 
         void main()
         {
+            // How far the ripple shows, and how bright the sun's glint off it is.
+            float ripple, glare;
             vec3 world = sheetOrigin + vec3(vertexPosition.x * sheetAxis.y + vertexPosition.z * sheetAxis.x, 0.0,
                 vertexPosition.z * sheetAxis.y - vertexPosition.x * sheetAxis.x);
             vec3 toPoint = world - viewPos;
@@ -55,7 +59,8 @@ internal sealed class SeaShader : ShaderProgram
                 trough1 = seaFromAbove(v, normalize(vec3(0.0, 1.0, 0.0) - t1), dist);
                 crest2 = seaFromAbove(v, normalize(vec3(0.0, 1.0, 0.0) + t2), dist);
                 trough2 = seaFromAbove(v, normalize(vec3(0.0, 1.0, 0.0) - t2), dist);
-                detail = vec3(1.0 / (1.0 + dist * 0.012), 1.0 / (1.0 + dist * 0.035), 1.5 * (1.0 - fog));
+                ripple = 1.0 / (1.0 + dist * 0.012);
+                glare = 1.5 * (1.0 - fog);
             }
             else
             {
@@ -65,17 +70,25 @@ internal sealed class SeaShader : ShaderProgram
                 trough1 = seaFromBelow(smoothstep(0.35, 0.8, v.y - 1.4 * a1), fog);
                 crest2 = seaFromBelow(smoothstep(0.35, 0.8, v.y + 0.2 * a2), fog);
                 trough2 = seaFromBelow(smoothstep(0.35, 0.8, v.y - 0.2 * a2), fog);
-                detail = vec3(1.0 / (1.0 + dist * 0.02), 1.0 / (1.0 + dist * 0.05), 0.25 * window);
+                ripple = 1.0 / (1.0 + dist * 0.02);
+                glare = 0.25 * window;
             }
             // The trains themselves are shaped per pixel: sampled at the vertices, which travel with the camera, the
             // swell swam as the camera moved.
-            gain = 0.5 * vec2(dot(crest1 - trough1, luma), dot(crest2 - trough2, luma)) / max(dot(shade, luma), 1e-3);
+            vec2 gain = 0.5 * vec2(dot(crest1 - trough1, luma), dot(crest2 - trough2, luma)) / max(dot(shade, luma), 1e-3);
             // Every wave's phase (in turns) is linear in the position, so interpolating it across a flat triangle
             // is exact, and each pixel is left only the wave's shape.
             phase = vec3(dot(vec2(0.049338, 0.066845), world.xz) - time * 0.270563,
                 dot(vec2(0.011459, 0.0085944), world.xz) - time * 0.127324,
                 dot(vec2(-0.012414, 0.016552), world.xz) - time * 0.175070);
-            look = v;
+            // The glint off a surface tilted by the ripple's slope s, n = (-0.22 s, 1, -0.3 s), is the reflected look
+            // r = v - 2 (v.n) n against the sun: -r.sun = -v.sun + 2 (v.n)(n.sun), a quadratic in s. Its coefficients
+            // are linear in v, so interpolating them is exact, and each pixel is left two multiply-adds and no uniform.
+            float vn = 2.0 * v.y, vs = -2.0 * (0.22 * v.x + 0.3 * v.z);
+            float nd = sunDir.y, ns = -(0.22 * sunDir.x + 0.3 * sunDir.z);
+            spec = vec3(-dot(v, sunDir) + vn * nd, vs * nd + vn * ns, vs * ns);
+            glow = sunColor * glare;
+            swellGain = vec3(gain, ripple);
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;
@@ -83,12 +96,10 @@ internal sealed class SeaShader : ShaderProgram
     private const string Fragment = """
         #version 330
         in vec3 phase;
-        in vec3 look;
+        in vec3 spec;
         in vec3 shade;
-        in vec3 detail;
-        in vec2 gain;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
+        in vec3 glow;
+        in vec3 swellGain;
         out vec4 finalColor;
         void main()
         {
@@ -98,12 +109,10 @@ internal sealed class SeaShader : ShaderProgram
             swell *= 1.5 - 0.5 * swell * swell;
             // The second swell train runs along the ripple's crests and bends them.
             float tri = abs(fract(phase.x + 0.19 * swell.y) - 0.5) * 4.0 - 1.0;
-            float slope = tri * (1.5 - 0.5 * tri * tri) * detail.x;
-            vec3 n = vec3(-0.22 * slope, 1.0, -0.3 * slope);
-            vec3 r = look - (2.0 * dot(look, n)) * n;
-            float s = max(-dot(r, sunDir), 0.0);
+            float slope = tri * (1.5 - 0.5 * tri * tri) * swellGain.z;
+            float s = max(spec.x + slope * (spec.y + slope * spec.z), 0.0);
             s *= s; s *= s; s *= s; s *= s; s *= s;
-            finalColor = vec4(shade * (1.0 + slope * 0.12 + dot(gain, swell)) + sunColor * (s * detail.z), 1.0);
+            finalColor = vec4(shade * (1.0 + slope * 0.12 + dot(swellGain.xy, swell)) + glow * s, 1.0);
         }
         """;
 
