@@ -7,7 +7,8 @@ namespace Marovex.Platform.Desktop;
 /// <summary>
 /// What lies behind the world under water: the deep, lighter towards the surface, darker with depth, crossed by
 /// slowly drifting light shafts. Drawn at the view's far depth over only the part of the screen that looks below
-/// the surface's horizon (see <see cref="HorizonClip"/>).
+/// the surface's horizon (see <see cref="HorizonClip"/>). What is the same for every pixel is worked out at the
+/// corners and handed down: software GL fetches a uniform anew wherever a pixel reads it.
 /// </summary>
 internal sealed class DeepWaterShader : ShaderProgram
 {
@@ -19,9 +20,18 @@ internal sealed class DeepWaterShader : ShaderProgram
         uniform vec3 camForward;
         uniform float farZ;
         out vec3 dir;
+        out vec3 deep;
+        out vec3 shafts;
+        out vec2 drift;
+        """ + WaterLight.Common + """
         void main()
         {
             dir = camRight * vertexPosition.x + camUp * vertexPosition.y + camForward;
+            // The same at every corner: the water's colour level with the eye, the shafts' at full strength (fainter
+            // the deeper the eye) and how far they have drifted.
+            deep = fogColor;
+            shafts = sunColor * (0.38 * exp(-max(seaLevel - viewPos.y, 0.0) * 0.012));
+            drift = vec2(time * 0.31, -time * 0.23);
             gl_Position = vec4(vertexPosition.xy, farZ, 1.0);
         }
         """;
@@ -29,19 +39,20 @@ internal sealed class DeepWaterShader : ShaderProgram
     private const string Fragment = """
         #version 330
         in vec3 dir;
+        in vec3 deep;
+        in vec3 shafts;
+        in vec2 drift;
         out vec4 finalColor;
-        """ + WaterLight.Common + """
         void main()
         {
             vec3 d = normalize(dir);
-            float depthFade = exp(-max(seaLevel - viewPos.y, 0.0) * 0.012);
-            vec3 c = fogColor * (0.55 + 0.9 * smoothstep(-0.8, 0.8, d.y));
+            vec3 c = deep * (0.55 + 0.9 * smoothstep(-0.8, 0.8, d.y));
             // Shafts stay put in the world's directions and converge towards the surface overhead.
             vec2 h = d.xz / (abs(d.y) + 0.3);
-            float shaft = sin(h.x * 7.0 + time * 0.31) * sin(h.y * 5.0 + h.x * 2.0 - time * 0.23);
+            float shaft = sin(h.x * 7.0 + drift.x) * sin(h.y * 5.0 + h.x * 2.0 + drift.y);
             shaft = max(shaft, 0.0);
             shaft *= shaft;
-            c += sunColor * (shaft * 0.38 * depthFade * smoothstep(-0.35, 0.6, d.y));
+            c += shafts * (shaft * smoothstep(-0.35, 0.6, d.y));
             finalColor = vec4(c, 1.0);
         }
         """;
