@@ -79,7 +79,7 @@ internal static class WindowStats
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"window {engine.ScreenWidth}x{engine.ScreenHeight}, {CountRenderers(engine)} renderers, {Mesh.BuiltIn.Count} mesh kinds"));
         Console.WriteLine(string.Create(inv, $"frames {n} in {sw.Elapsed.TotalSeconds:F2} s: {n / sw.Elapsed.TotalSeconds:F1} fps; frame ms median {frameTimes[n / 2]:F2}, p95 {frameTimes[(int)(n * 0.95)]:F2}"));
-        Console.WriteLine(string.Create(inv, $"per frame: simulation {simMs / n:F2} ms, drawing and showing {presentMs / n:F2} ms"));
+        Console.WriteLine(string.Create(inv, $"per frame: simulation {simMs / n:F2} ms, drawing {presentMs / n:F2} ms"));
         Console.WriteLine(string.Create(inv, $"draw calls per frame {(double)drawCalls / n:F1}; managed bytes allocated per frame {(double)allocated / n:F0}"));
         return 0;
     }

@@ -19,7 +19,8 @@ internal sealed class DesktopWindow : IDisposable
     private SpeakerAudioDevice? _audio;
     private bool _focused = true;
     private bool _everFocused;
-    private bool _firstFrame = true;
+    private long _lastFrameAt;
+    private bool _framePending;
     private long _nextFrameAt;
     private int _refreshRate;
     private bool _vsync;
@@ -144,6 +145,8 @@ internal sealed class DesktopWindow : IDisposable
 
     public float BeginFrame(Engine engine)
     {
+        // Events are polled here rather than after the swap (see Present), so a frame still reads the newest input.
+        Raylib.PollInputEvents();
         bool focused = Raylib.IsWindowFocused();
         _everFocused |= focused;
         // A window that never had focus (hidden, or opened behind another) is not "losing" it.
@@ -169,8 +172,9 @@ internal sealed class DesktopWindow : IDisposable
         engine.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
         engine.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
         _audio?.Update();
-        float dt = _firstFrame ? 1f / 60f : Raylib.GetFrameTime();
-        _firstFrame = false;
+        long now = Stopwatch.GetTimestamp();
+        float dt = _lastFrameAt == 0 ? 1f / 60f : (float)((now - _lastFrameAt) / (double)Stopwatch.Frequency);
+        _lastFrameAt = now;
         return Math.Clamp(dt, 0f, 0.25f);
     }
 
@@ -178,6 +182,7 @@ internal sealed class DesktopWindow : IDisposable
     {
         var renderer = _renderer ?? throw new InvalidOperationException("The window is not open.");
         var list = engine.Presentation.BuildRenderList();
+        ShowPendingFrame();
         Raylib.BeginDrawing();
         renderer.DrawWorld(engine, list);
         engine.RunGuiPass();
@@ -187,8 +192,31 @@ internal sealed class DesktopWindow : IDisposable
         {
             engine.Presentation.Log.ScreenshotFailed(path, error ?? "");
         }
-        Raylib.EndDrawing();
+        if (SystemGl.TryFlush())
+        {
+            _framePending = true;
+        }
+        else
+        {
+            Raylib.SwapScreenBuffer();
+        }
         renderer.EndFrame(engine.Scenes.LoadCount);
+    }
+
+    /// <summary>
+    /// Shows the frame drawn last. A frame is sent to the GL when it is drawn but swapped only when the next one is
+    /// about to be drawn, or before a wait for the frame rate: the swap waits for the GL to finish the frame, and
+    /// under software GL that is the raster threads' share of it. Deferred, that share overlaps the next frame's
+    /// input, simulation and render list instead of adding to them; a frame that has time to spare in its slot is
+    /// shown at once, so a held frame rate adds no latency.
+    /// </summary>
+    private void ShowPendingFrame()
+    {
+        if (_framePending)
+        {
+            _framePending = false;
+            Raylib.SwapScreenBuffer();
+        }
     }
 
     /// <summary>
@@ -272,14 +300,14 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Holds the frame rate on a fixed schedule: a frame that finishes early waits for its slot, a late one is made
-    /// up by the next frames not waiting, so occasional slow frames still average out at the target. After a real
-    /// stall (more than two frames late) the schedule restarts instead of rushing.
+    /// Holds the frame rate on a fixed schedule: a frame that finishes early is shown and waits for its slot, a late
+    /// one is made up by the next frames not waiting (their swaps deferred like an unheld rate's), so occasional slow
+    /// frames still average out at the target. After a real stall (more than two frames late) the schedule restarts
+    /// instead of rushing.
     /// </summary>
     private void Pace(int fps)
     {
-        // The display's own refresh already holds this rate.
-        if (fps <= 0 || (_vsync && Math.Abs(_refreshRate - fps) <= 2))
+        if (!Holds(fps))
         {
             _nextFrameAt = 0;
             return;
@@ -288,8 +316,13 @@ internal sealed class DesktopWindow : IDisposable
         long now = Stopwatch.GetTimestamp();
         if (_nextFrameAt == 0 || now - _nextFrameAt > 2 * period)
         {
-            _nextFrameAt = now + period;
+            ShowPendingFrame();
+            _nextFrameAt = Stopwatch.GetTimestamp() + period;
             return;
+        }
+        if (now < _nextFrameAt)
+        {
+            ShowPendingFrame();
         }
         while ((now = Stopwatch.GetTimestamp()) < _nextFrameAt)
         {
@@ -305,12 +338,16 @@ internal sealed class DesktopWindow : IDisposable
         _nextFrameAt += period;
     }
 
+    /// <summary>Whether this window waits out frame slots itself; the display's own refresh may already hold the rate.</summary>
+    private bool Holds(int fps) => fps > 0 && !(_vsync && Math.Abs(_refreshRate - fps) <= 2);
+
     public void Dispose()
     {
         if (_renderer is null)
         {
             return;
         }
+        ShowPendingFrame();
         _renderer.Dispose();
         _renderer = null;
         _audio?.Dispose();

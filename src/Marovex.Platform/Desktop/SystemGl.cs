@@ -16,6 +16,17 @@ internal static unsafe class SystemGl
 
     public static readonly delegate* unmanaged<void> Flush = (delegate* unmanaged<void>)Export("glFlush");
 
+    /// <summary>Sends what is drawn so far to the GL without waiting for it; false where glFlush was not found.</summary>
+    public static bool TryFlush()
+    {
+        if (Flush == null)
+        {
+            return false;
+        }
+        Flush();
+        return true;
+    }
+
     public static readonly delegate* unmanaged<uint, void> Clear = (delegate* unmanaged<uint, void>)Export("glClear");
 
     private static nint Load()
