@@ -29,6 +29,7 @@ internal sealed unsafe class WorldShader : IDisposable
             vec4 base = fragTint;
         #endif
             vec3 c = base.rgb;
+            float alpha = base.a;
         #ifdef LIT
             c = c * (ambient + sunColor * max(dot(normalize(fragNormal), -sunDir), 0.0));
         #endif
@@ -48,10 +49,16 @@ internal sealed unsafe class WorldShader : IDisposable
         #endif
             {
         #ifdef FOGGED
-                c = mix(c, fogColor, fogAmount(length(fragPosition - viewPos)));
+                float fog = fogAmount(length(fragPosition - viewPos));
+                c = mix(c, fogColor, fog);
+        #ifdef THINS_IN_HAZE
+                // Foam on the water lies edge-on far off, a line brighter than the haze around it however faded: it
+                // thins out well before the haze would hide it.
+                alpha *= 1.0 - smoothstep(0.0, 0.4, fog);
+        #endif
         #endif
             }
-            finalColor = vec4(c, base.a);
+            finalColor = vec4(c, alpha);
         }
         """;
 
@@ -66,9 +73,11 @@ internal sealed unsafe class WorldShader : IDisposable
         Tint = 8,
         /// <summary>Every pixel at one set depth (screen masks).</summary>
         FlatDepth = 16,
+        /// <summary>Fogged and fading out as the haze thickens (foam).</summary>
+        ThinsInHaze = 32,
     }
 
-    private readonly Variant?[] _variants = new Variant?[32];
+    private readonly Variant?[] _variants = new Variant?[64];
     private ViewLook _look;
     private int _lookVersion;
 
@@ -123,6 +132,7 @@ internal sealed unsafe class WorldShader : IDisposable
             + ((f & Features.Fogged) != 0 ? "#define FOGGED\n" : "")
             + ((f & Features.Textured) != 0 ? "#define TEXTURED\n" : "")
             + ((f & Features.Tint) != 0 ? "#define TINT\n" : "")
-            + ((f & Features.FlatDepth) != 0 ? "#define FLAT_DEPTH\n" : "");
+            + ((f & Features.FlatDepth) != 0 ? "#define FLAT_DEPTH\n" : "")
+            + ((f & Features.ThinsInHaze) != 0 ? "#define THINS_IN_HAZE\n" : "");
     }
 }

@@ -11,7 +11,8 @@ public sealed class Material
     /// <summary>
     /// An unlit surface that still fades into the haze with distance: foam on the sea is unlit so it is as white on the
     /// side away from the sun, but it lies out in the view, and unfogged it stayed a white line after the hull it
-    /// belongs to had gone into the haze.
+    /// belongs to had gone into the haze. Such a surface also turns transparent as the haze thickens, gone by the time
+    /// the haze is two-fifths of the way in: seen edge-on from afar, a wake's V read as a white line along the horizon.
     /// </summary>
     public bool KeepsFog { get; set; }
     public Texture? Texture { get; set; }

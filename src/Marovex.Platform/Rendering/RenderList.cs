@@ -21,6 +21,8 @@ public enum DrawFlags : byte
     ScreenMask = 32,
     /// <summary>Reaches below the view's sea surface: shaded as seen through the water where it is under it.</summary>
     Submerged = 64,
+    /// <summary>Turns transparent as the haze thickens (see <see cref="Material.KeepsFog"/>).</summary>
+    ThinsInHaze = 128,
 }
 
 /// <summary>One mesh instance (or one particle system) a camera draws this frame.</summary>
@@ -430,7 +432,7 @@ public sealed class RenderList
     }
 
     private static DrawFlags MaterialFlags(Material m) =>
-        (m.Unlit ? DrawFlags.NoLight | (m.KeepsFog ? DrawFlags.None : DrawFlags.NoFog) : DrawFlags.None) | (m.DoubleSided ? DrawFlags.DoubleSided : DrawFlags.None)
+        (m.Unlit ? DrawFlags.NoLight | (m.KeepsFog ? DrawFlags.ThinsInHaze : DrawFlags.NoFog) : DrawFlags.None) | (m.DoubleSided ? DrawFlags.DoubleSided : DrawFlags.None)
         | m.Surface switch
         {
             SurfaceKind.Sea => DrawFlags.Sea | DrawFlags.DoubleSided,

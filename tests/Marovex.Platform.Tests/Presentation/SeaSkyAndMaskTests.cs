@@ -75,11 +75,15 @@ public sealed class SeaSkyAndMaskTests
         Assert.Empty(view.Transparent);
     }
 
-    /// <summary>An unlit surface ignores the sun and, unless it keeps the fog (foam out on the sea), the haze too.</summary>
+    /// <summary>
+    /// An unlit surface ignores the sun and, unless it keeps the fog (foam out on the sea), the haze too; one that keeps
+    /// it also thins out in it. A lit one keeping the fog flag is fogged like any lit surface, and does not thin out.
+    /// </summary>
     [Theory]
     [InlineData(false, false, DrawFlags.None)]
+    [InlineData(false, true, DrawFlags.None)]
     [InlineData(true, false, DrawFlags.NoLight | DrawFlags.NoFog)]
-    [InlineData(true, true, DrawFlags.NoLight)]
+    [InlineData(true, true, DrawFlags.NoLight | DrawFlags.ThinsInHaze)]
     public void UnlitSurfacesSkipTheFogUnlessTheyKeepIt(bool unlit, bool keepsFog, DrawFlags expected)
     {
         Camera cam = null!;
@@ -91,7 +95,7 @@ public sealed class SeaSkyAndMaskTests
             r.Material.KeepsFog = keepsFog;
         });
         var item = Assert.Single(w.Engine.Presentation.BuildRenderList().ViewOf(cam)!.Opaque);
-        Assert.Equal(expected, item.Flags & (DrawFlags.NoLight | DrawFlags.NoFog));
+        Assert.Equal(expected, item.Flags & (DrawFlags.NoLight | DrawFlags.NoFog | DrawFlags.ThinsInHaze));
     }
 
     public static TheoryData<Vector3, float> HorizonViews => new()
