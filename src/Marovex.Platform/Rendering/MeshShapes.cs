@@ -230,17 +230,20 @@ internal static class MeshShapes
     /// A sheet in the xz plane (no normals needed) spanning the angles from -<paramref name="halfAngle"/> to
     /// +<paramref name="halfAngle"/> degrees about +z, whose rings widen geometrically from the centre out to
     /// <paramref name="radius"/>, so what the sea shades per vertex (reflection, haze) follows the distance. Triangles
-    /// face up. Software GL pays dearly per vertex and per triangle, so there are only a few hundred.
+    /// face up. Software GL pays dearly per vertex and per triangle, so there are only a few hundred. Past
+    /// <c>far</c> the rings widen faster: from a periscope's or a chase camera's height they all lie within a few
+    /// pixels of the horizon, where each was a row of slivers that software GL set up and rasterised in every tile
+    /// along it, for shading that changes smoothly there anyway.
     /// </summary>
     public static MeshData SeaSheet(float radius, float halfAngle, int segments)
     {
-        const float first = 1.5f, growth = 1.4f;
+        const float first = 1.5f, growth = 1.4f, far = 150f, farGrowth = 2.2f;
         bool full = halfAngle >= 180f;
         int columns = full ? segments : segments + 1;
         var b = new Builder();
         b.Vertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero);
         int previous = -1;
-        for (float r = first; ; r *= growth)
+        for (float r = first; ; r *= r < far ? growth : farGrowth)
         {
             float ring = MathF.Min(r, radius);
             int start = -1;
