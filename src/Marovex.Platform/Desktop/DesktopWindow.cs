@@ -225,7 +225,7 @@ internal sealed class DesktopWindow : IDisposable
     /// </summary>
     public void HoldFrameRate() => Pace(_options.TargetFps ?? Application.TargetFrameRate);
 
-    /// <summary>Writes what the window shows to a PNG file.</summary>
+    /// <summary>Writes the frame drawn last to a PNG file.</summary>
     public unsafe bool TrySave(string path, out string? error)
     {
         if (_renderer is null)
@@ -288,7 +288,7 @@ internal sealed class DesktopWindow : IDisposable
         }
     }
 
-    /// <summary>Pixels of the window as shown (RGBA, rows from the top).</summary>
+    /// <summary>Pixels of the frame drawn last (RGBA, rows from the top).</summary>
     public unsafe byte[] ReadPixels(out int width, out int height)
     {
         var image = Raylib.LoadImageFromScreen();

@@ -28,7 +28,11 @@ public interface IBackend : IDisposable
     /// <summary>Polls the window's events into <see cref="Engine.Input"/>; returns the real seconds this frame covers.</summary>
     float BeginFrame(Engine engine);
 
-    /// <summary>Draws the world and the HUD, runs <see cref="Engine.RunGuiPass"/> over them, and shows the frame.</summary>
+    /// <summary>
+    /// Draws the world and the HUD, runs <see cref="Engine.RunGuiPass"/> over them, and sends the frame to be shown. A
+    /// window may show it only when it waits out the frame's slot or when the next frame is drawn, so that finishing
+    /// it overlaps the next frame's simulation.
+    /// </summary>
     void Present(Engine engine);
 
     /// <summary>
@@ -37,6 +41,6 @@ public interface IBackend : IDisposable
     /// </summary>
     void HoldFrameRate();
 
-    /// <summary>Writes the last shown frame to <paramref name="path"/> as PNG.</summary>
+    /// <summary>Writes the last frame drawn to <paramref name="path"/> as PNG.</summary>
     bool TrySaveScreenshot(string path, out string? error);
 }
