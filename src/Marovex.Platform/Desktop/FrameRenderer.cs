@@ -625,7 +625,8 @@ internal sealed unsafe class FrameRenderer : IDisposable
                 | ((item.Flags & DrawFlags.NoFog) == 0 ? WorldShader.Features.Fogged : 0)
                 | (item.Texture is not null ? WorldShader.Features.Textured : 0)
                 | (_tint && (item.Flags & DrawFlags.Submerged) != 0 ? WorldShader.Features.Tint : 0)
-                | ((item.Flags & DrawFlags.ThinsInHaze) != 0 ? WorldShader.Features.ThinsInHaze : 0);
+                | ((item.Flags & DrawFlags.ThinsInHaze) != 0 ? WorldShader.Features.ThinsInHaze : 0)
+                | (item.Mesh.CutRound ? WorldShader.Features.Round : 0);
         }
         var shader = _shader.For(f, _flatZ);
         uint texture = _gpu.TextureOf(item.Texture).Id;

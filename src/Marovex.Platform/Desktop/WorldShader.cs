@@ -23,6 +23,11 @@ internal sealed unsafe class WorldShader : IDisposable
         """ + WaterLight.Common + """
         void main()
         {
+        #ifdef ROUND
+            // The square of a disc, cut to its circle; nothing is written outside it, depth included.
+            vec2 fromCentre = fragTexCoord - vec2(0.5);
+            if (dot(fromCentre, fromCentre) > 0.25) discard;
+        #endif
         #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * fragTint;
         #else
@@ -75,9 +80,11 @@ internal sealed unsafe class WorldShader : IDisposable
         FlatDepth = 16,
         /// <summary>Fogged and fading out as the haze thickens (foam).</summary>
         ThinsInHaze = 32,
+        /// <summary>A square cut to the circle inside it (see <see cref="Rendering.Mesh.CutRound"/>).</summary>
+        Round = 64,
     }
 
-    private readonly Variant?[] _variants = new Variant?[64];
+    private readonly Variant?[] _variants = new Variant?[128];
     private ViewLook _look;
     private int _lookVersion;
 
@@ -133,6 +140,7 @@ internal sealed unsafe class WorldShader : IDisposable
             + ((f & Features.Textured) != 0 ? "#define TEXTURED\n" : "")
             + ((f & Features.Tint) != 0 ? "#define TINT\n" : "")
             + ((f & Features.FlatDepth) != 0 ? "#define FLAT_DEPTH\n" : "")
-            + ((f & Features.ThinsInHaze) != 0 ? "#define THINS_IN_HAZE\n" : "");
+            + ((f & Features.ThinsInHaze) != 0 ? "#define THINS_IN_HAZE\n" : "")
+            + ((f & Features.Round) != 0 ? "#define ROUND\n" : "");
     }
 }

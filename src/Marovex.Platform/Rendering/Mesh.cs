@@ -35,6 +35,12 @@ public sealed class Mesh
     public Vector2 Opening { get; }
 
     /// <summary>
+    /// A flat shape around the circle of diameter 1 in its plane, with texture coordinates that run 0 to 1 across that
+    /// circle's square, that the renderer cuts to the circle pixel by pixel (<see cref="Disc"/>).
+    /// </summary>
+    public bool CutRound { get; private init; }
+
+    /// <summary>
     /// The same shape cut with fewer segments (null for shapes with nothing to spare), for things too small on screen
     /// for the difference to show: the software renderer pays for every vertex on its one drawing thread.
     /// </summary>
@@ -82,23 +88,6 @@ public sealed class Mesh
         };
     }
 
-    /// <summary>A flat disc: a smooth cut where it is wide on screen, then the three cuts of every round shape.</summary>
-    private static Mesh RoundDisc()
-    {
-        var min = new Vector3(-0.5f, 0f, -0.5f);
-        var max = new Vector3(0.5f, 0f, 0.5f);
-        var radii = new Vector3(0.5f, 0f, 0.5f);
-        var full = Round("disc", min, max, radii, MeshShapes.Disc);
-        return new Mesh("disc/smooth", min, max, () => MeshShapes.Disc(MeshShapes.Smooth))
-        {
-            Coarser = full,
-            CoarserBelowPixels = FullBelowPixels,
-            RoundRadii = radii,
-        };
-    }
-
-    /// <summary>Fourteen sides stay within half a pixel of the true outline up to about 20 pixels of radius.</summary>
-    internal const float FullBelowPixels = 20f;
     internal const float CoarseBelowPixels = 6f;
     internal const float TinyBelowPixels = 2.5f;
     internal const float DotBelowPixels = 1.5f;
@@ -136,8 +125,18 @@ public sealed class Mesh
     public static Mesh Wedge { get; } = new("wedge", -Half, Half, MeshShapes.Wedge);
     /// <summary>Square base of side 1 at y = -0.5, apex at y = +0.5.</summary>
     public static Mesh Pyramid { get; } = new("pyramid", -Half, Half, MeshShapes.Pyramid);
-    /// <summary>Flat circle of diameter 1 in the xz plane, facing +y; smooth however wide it is drawn.</summary>
-    public static Mesh Disc { get; } = RoundDisc();
+    /// <summary>
+    /// Flat circle of diameter 1 in the xz plane, facing +y, round however wide it is drawn: twelve sides around it, cut
+    /// to the circle where it is drawn. The HUD's pads, buttons and radar are discs; as a fan of 32 slivers, each disc
+    /// had them all meet in the one screen tile at its centre, which software GL went through triangle by triangle.
+    /// </summary>
+    public static Mesh Disc { get; } = new("disc", new Vector3(-MeshShapes.RoundCutReach, 0f, -MeshShapes.RoundCutReach),
+        new Vector3(MeshShapes.RoundCutReach, 0f, MeshShapes.RoundCutReach), MeshShapes.RoundCut) { CutRound = true };
+    /// <summary>
+    /// Flat triangle in the xy plane facing -z, like <see cref="Quad"/>: base of width 1 at y = -0.5, apex at y = +0.5. The
+    /// outline of a flattened <see cref="Cone"/> seen from the side, from one triangle instead of a cone's dozens.
+    /// </summary>
+    public static Mesh Triangle { get; } = new("triangle", new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), MeshShapes.Triangle);
 
     /// <summary>
     /// Square of side 1 in the xy plane facing -z, like <see cref="Quad"/>, with an elliptic opening of
@@ -150,6 +149,17 @@ public sealed class Mesh
         return new Mesh("surround", new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), () => MeshShapes.Surround(o), o);
     }
 
+    /// <summary>
+    /// Flat ring of outer diameter 1 in the xz plane facing +y, like <see cref="Disc"/>, with a round hole
+    /// <paramref name="hole"/> wide: a rim around a disc that covers only what shows, where a wider disc under the
+    /// smaller one shades every pixel twice. Each call makes a new mesh: keep the ones in use.
+    /// </summary>
+    public static Mesh Annulus(float hole)
+    {
+        float h = Math.Clamp(hole, 0.01f, 0.99f);
+        return new Mesh("annulus", new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 0f, 0.5f), () => MeshShapes.Annulus(h));
+    }
+
     /// <summary>The sea as the renderer draws it around a camera looking down steeply: a whole disc out to 2,000 units.</summary>
     internal static Mesh SeaSheet { get; } = new("sea-sheet", new Vector3(-2000f, 0f, -2000f), new Vector3(2000f, 0f, 2000f), () => MeshShapes.SeaSheet(2000f, 180f, 24));
 
@@ -157,7 +167,7 @@ public sealed class Mesh
     internal static Mesh SeaSector { get; } = new("sea-sector", new Vector3(-2000f, 0f, 0f), new Vector3(2000f, 0f, 2000f), () => MeshShapes.SeaSheet(2000f, 80f, 10));
 
     /// <summary>Every built-in kind, for tools and tests that go through them all.</summary>
-    public static IReadOnlyList<Mesh> BuiltIn { get; } = [Box, Sphere, Cylinder, Cone, Capsule, Plane, Quad, Hemisphere, Torus, Wedge, Pyramid, Disc];
+    public static IReadOnlyList<Mesh> BuiltIn { get; } = [Box, Sphere, Cylinder, Cone, Capsule, Plane, Quad, Hemisphere, Torus, Wedge, Pyramid, Disc, Triangle];
 
     public override string ToString() => Name;
 }

@@ -14,17 +14,11 @@ internal static class MeshShapes
     /// </summary>
     internal readonly record struct Detail(int Segments, int Rings);
 
-    /// <summary>14 segments keep a disc's outline smooth up close; HUD discs and cylinders are drawn with these.</summary>
+    /// <summary>14 segments keep a cylinder's or a cone's outline smooth up close.</summary>
     public static readonly Detail Full = new(14, 6);
 
     /// <summary>Edges stay under half a pixel off the true outline up to about 6 pixels of radius.</summary>
     public static readonly Detail Coarse = new(8, 4);
-
-    /// <summary>
-    /// For flat discs wide on screen (the HUD's pads, buttons and radar): a circle of 32 sides stays within half a pixel
-    /// of round up to about 80 pixels of radius, where 14 sides show their corners from 20.
-    /// </summary>
-    public static readonly Detail Smooth = new(32, 6);
 
     /// <summary>For a couple of pixels across, where six sides cannot be told from a circle.</summary>
     public static readonly Detail Tiny = new(6, 4);
@@ -135,10 +129,67 @@ internal static class MeshShapes
         return b.Build();
     }
 
-    public static MeshData Disc(Detail d)
+    private const int RoundCutSides = 12;
+
+    /// <summary>How far the corners of <see cref="RoundCut"/> reach from its centre.</summary>
+    public static readonly float RoundCutReach = 0.5f / MathF.Cos(MathF.PI / RoundCutSides);
+
+    /// <summary>
+    /// A fan of twelve sides about the centre, each touching the disc of diameter 1 in the xz plane (facing +y),
+    /// textured as <see cref="Plane"/> is, 0 to 1 across the disc's square: the renderer cuts it to the circle. Twelve
+    /// sides cover 2% more than the circle, where the square around it covers 27% more; every pixel of either is shaded
+    /// before it is cut.
+    /// </summary>
+    public static MeshData RoundCut()
     {
         var b = new Builder();
-        b.Disc(0f, 1f, 0.5f, d.Segments);
+        var up = Vector3.UnitY;
+        int centre = b.Vertex(Vector3.Zero, up, new Vector2(0.5f, 0.5f));
+        for (int j = 0; j < RoundCutSides; j++)
+        {
+            float a = MathF.Tau * j / RoundCutSides;
+            var p = new Vector3(RoundCutReach * MathF.Cos(a), 0f, RoundCutReach * MathF.Sin(a));
+            b.Vertex(p, up, new Vector2(0.5f + p.X, 0.5f - p.Z));
+        }
+        for (int j = 0; j < RoundCutSides; j++)
+        {
+            b.Triangle(centre, centre + 1 + j, centre + 1 + (j + 1) % RoundCutSides);
+        }
+        return b.Build();
+    }
+
+    /// <summary>
+    /// A flat ring of outer diameter 1 in the xz plane facing +y, with a round hole <paramref name="hole"/> wide: a band
+    /// of 32 quads, whose outline stays within half a pixel of round up to about 80 pixels of radius.
+    /// </summary>
+    public static MeshData Annulus(float hole)
+    {
+        const int steps = 32;
+        var b = new Builder();
+        var up = Vector3.UnitY;
+        int previous = -1;
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = MathF.Tau * i / steps;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            var inner = dir * (hole * 0.5f);
+            var outer = dir * 0.5f;
+            int v = b.Vertex(inner, up, new Vector2(0.5f + inner.X, 0.5f - inner.Z));
+            b.Vertex(outer, up, new Vector2(0.5f + outer.X, 0.5f - outer.Z));
+            if (previous >= 0)
+            {
+                b.Quad(previous, previous + 1, v + 1, v);
+            }
+            previous = v;
+        }
+        return b.Build();
+    }
+
+    public static MeshData Triangle()
+    {
+        var b = new Builder();
+        // Listed so that it faces -z, as the quad does.
+        b.FlatTriangle(new Vector3(0.5f, -0.5f, 0f), new Vector3(-0.5f, -0.5f, 0f), new Vector3(0f, 0.5f, 0f));
         return b.Build();
     }
 

@@ -267,6 +267,49 @@ public sealed class CameraAndRenderListTests
         }
     }
 
+    /// <summary>
+    /// The renderer cuts a disc to the circle its texture coordinates describe: the polygon must hold the whole circle,
+    /// and the coordinates must run 0 to 1 across the circle's square, or the HUD's pads and buttons come out clipped,
+    /// oval or off centre.
+    /// </summary>
+    [Fact]
+    public void ADiscHoldsItsCircleAndMapsItForTheCut()
+    {
+        var d = Mesh.Disc.Data;
+        Assert.True(Mesh.Disc.CutRound);
+        for (int i = 0; i < d.Positions.Length; i++)
+        {
+            var p = d.Positions[i];
+            Assert.Equal(new Vector2(0.5f + p.X, 0.5f - p.Z), d.Uvs[i]);
+        }
+        // Each rim edge's nearest point to the centre lies on or outside the circle of radius 0.5.
+        var rim = d.Positions.Where(p => p.Length() > 0.01f).OrderBy(p => MathF.Atan2(p.Z, p.X)).ToArray();
+        for (int i = 0; i < rim.Length; i++)
+        {
+            var (a, b) = (rim[i], rim[(i + 1) % rim.Length]);
+            var mid = (a + b) * 0.5f;
+            Assert.True(mid.Length() >= 0.5f - 1e-4f, $"edge {i} cuts into the circle at {mid.Length()}");
+        }
+        Assert.False(Mesh.Annulus(0.8f).CutRound);
+    }
+
+    /// <summary>A ring covers only its band, so the disc inside it is not shaded twice, and it faces up as a disc does.</summary>
+    [Theory]
+    [InlineData(0.8f)]
+    [InlineData(2f / 2.08f)]
+    public void AnAnnulusCoversOnlyItsBand(float hole)
+    {
+        var d = Mesh.Annulus(hole).Data;
+        Assert.All(d.Positions, p => Assert.True(MathF.Abs(p.Length() - 0.5f) < 1e-4f || MathF.Abs(p.Length() - hole * 0.5f) < 1e-4f, $"{p} off the band's edges"));
+        for (int i = 0; i < d.Triangles.Length; i += 3)
+        {
+            var (a, b, c) = (d.Positions[d.Triangles[i]], d.Positions[d.Triangles[i + 1]], d.Positions[d.Triangles[i + 2]]);
+            Assert.True(Vector3.Cross(b - a, c - a).Y > 0f, $"triangle {i / 3} faces down");
+            // A triangle spanning the hole would have a vertex on each side of it, far apart.
+            Assert.True(Vector3.Distance(a, b) < 0.2f && Vector3.Distance(b, c) < 0.2f && Vector3.Distance(a, c) < 0.2f, $"triangle {i / 3} crosses the hole");
+        }
+    }
+
     /// <summary>Every built-in mesh and each of its coarser cuts: a cut facing inward would vanish at a distance.</summary>
     private static IEnumerable<Mesh> AllCuts()
     {

@@ -22,6 +22,10 @@ internal static class ControlsRig
     private static readonly Color ArrowColor = new(0.62f, 0.74f, 0.8f);
     private static readonly Color KnobColor = new(0.9f, 0.56f, 0.14f);
     private static readonly Color HintColor = new(1f, 1f, 1f, 0.85f);
+    private const float WellShare = 0.8f;
+    private const float LensShare = 0.62f;
+    private static readonly Mesh PadRim = Mesh.Annulus(WellShare);
+    private static readonly Mesh ZoomRim = Mesh.Annulus(LensShare);
 
     public static ControlParts Build(HudParts hud, SubmarineParts sub, WeaponParts weapons)
     {
@@ -61,14 +65,14 @@ internal static class ControlsRig
         var pad = UiKit.Control(joy.Transform, "JoystickPad", UiAnchor.BottomLeft, centre, new Vector2(150f, 150f));
         pad.Tag = Tags.JoyTouch;
         pad.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.05f);
-        UiKit.Disc(pad, "Rim", 1f, 0f, PadColor);
-        UiKit.Disc(pad, "Well", 0.8f, -0.02f, PadInnerColor);
+        UiKit.Ring(pad, "Rim", PadRim, 1f, 0f, PadColor);
+        UiKit.Disc(pad, "Well", WellShare, -0.02f, PadInnerColor);
         for (int k = 0; k < 4; k++)
         {
             float angle = k * 90f;
             var dir = Vector3.Transform(Vector3.UnitY, Rotations.AngleAxis(-angle, Vector3.UnitZ));
-            UiKit.Icon(pad, "Arrow" + k, Mesh.Cone, dir * 0.43f + new Vector3(0f, 0f, -0.03f), new Vector3(0f, 0f, -angle),
-                new Vector3(0.09f, 0.07f, 0.01f), ArrowColor);
+            UiKit.Icon(pad, "Arrow" + k, Mesh.Triangle, dir * 0.43f + new Vector3(0f, 0f, -0.03f), new Vector3(0f, 0f, -angle),
+                new Vector3(0.09f, 0.07f, 1f), ArrowColor);
         }
         UiKit.KeyHint(pad, SteeringHint(), UiAnchor.BottomLeft, centre + new Vector2(0f, -86f), HintColor);
 
@@ -95,8 +99,8 @@ internal static class ControlsRig
         var button = UiKit.Control(hud.Root.Transform, name, UiAnchor.BottomLeft, offset, new Vector2(56f, 56f));
         button.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.05f);
         UiKit.Disc(button, "Face", 1f, 0f, PadColor);
-        UiKit.Icon(button, "Arrow", Mesh.Cone, new Vector3(0f, 0.08f, -0.03f), new Vector3(0f, 0f, rise ? 0f : 180f),
-            new Vector3(0.5f, 0.42f, 0.01f), ArrowColor);
+        UiKit.Icon(button, "Arrow", Mesh.Triangle, new Vector3(0f, 0.08f, -0.03f), new Vector3(0f, 0f, rise ? 0f : 180f),
+            new Vector3(0.5f, 0.42f, 1f), ArrowColor);
         var binding = button.AddComponent<HudPressBinding>();
         binding.hudCamera = hud.Camera;
         binding.releaseOperation = nameof(UPButtonControl.StopMovement);
@@ -122,8 +126,8 @@ internal static class ControlsRig
         var offset = new Vector2(-70f, 20f);
         var zoom = UiKit.Control(hud.Root.Transform, "ZoomButton", UiAnchor.Right, offset, new Vector2(72f, 72f));
         zoom.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.05f);
-        UiKit.Disc(zoom, "Face", 1f, 0f, PadColor);
-        UiKit.Disc(zoom, "Lens", 0.62f, -0.02f, new Color(0.32f, 0.52f, 0.6f));
+        UiKit.Ring(zoom, "Face", ZoomRim, 1f, 0f, PadColor);
+        UiKit.Disc(zoom, "Lens", LensShare, -0.02f, new Color(0.32f, 0.52f, 0.6f));
         UiKit.Icon(zoom, "CrossH", Mesh.Box, new Vector3(0f, 0f, -0.04f), Vector3.Zero, new Vector3(0.5f, 0.04f, 0.01f), PadColor);
         UiKit.Icon(zoom, "CrossV", Mesh.Box, new Vector3(0f, 0f, -0.04f), Vector3.Zero, new Vector3(0.04f, 0.5f, 0.01f), PadColor);
         UiKit.KeyHint(zoom, KeyBindings.Current.Hint(GameAction.Periscope), UiAnchor.Right, offset + new Vector2(0f, 46f), HintColor);

@@ -21,12 +21,24 @@ internal static class RadarRig
     /// <summary>World units from the submarine to the scope's rim.</summary>
     public const float Reach = 800f;
 
-    private static readonly Color ScopeColor = new(0.02f, 0.16f, 0.08f, 0.85f);
-    private static readonly Color RimColor = new(0.25f, 0.75f, 0.4f, 0.9f);
+    // The scope is opaque and one layer deep: its face, a band at the rim and a ring at half reach, each only where
+    // it shows. These are the colours the stack of translucent discs it once was showed, which let under 2% of the
+    // view behind them through and shaded the scope's pixels four times over.
+    private static readonly Color FaceColor = new(0.05f, 0.24f, 0.12f);
+    private static readonly Color RimColor = new(0.25f, 0.75f, 0.4f);
+    private static readonly Color RingColor = new(0.23f, 0.7f, 0.37f);
+    private static readonly Color LineColor = RimColor.WithAlpha(0.9f);
+    private const float RimShare = 2f / 2.08f;
+    private const float RingShare = 1f / 1.02f;
+    private static readonly Mesh RimBand = Mesh.Annulus(RimShare);
+    private static readonly Mesh RingBand = Mesh.Annulus(RingShare);
     private static readonly Color SweepColor = new(0.45f, 1f, 0.55f, 0.55f);
     private static readonly Color ShipBlip = new(0.5f, 1f, 0.6f);
     private static readonly Color HeliBlip = new(1f, 0.9f, 0.3f);
     private static readonly Color ChaserBlip = new(1f, 0.3f, 0.25f);
+
+    /// <summary>A blip's local z is up: a flat shape facing -z is turned about y to face the scope's camera above.</summary>
+    private static readonly Vector3 FaceUp = new(0f, 180f, 0f);
 
     public static RadarParts Build(float seaLevel, HudParts hud, SubmarineParts sub, TargetParts? targets, EnemyParts? enemies)
     {
@@ -50,14 +62,13 @@ internal static class RadarRig
         var scope = new GameObject("RadarScope") { Layer = GameLayers.Radar };
         scope.Transform.SetParent(body, false);
         scope.Transform.LocalPosition = new Vector3(0f, Altitude, 0f);
-        Disc(scope, "Rim", Reach * 2.08f, -1f, RimColor);
-        Disc(scope, "Face", Reach * 2f, 0f, ScopeColor);
-        Disc(scope, "Ring", Reach * 1.02f, 0.2f, RimColor);
-        Disc(scope, "Inner", Reach, 0.4f, ScopeColor);
-        ModelParts.Part(scope, Mesh.Box, new Vector3(0f, 0.6f, 0f), new Vector3(Reach * 2f, 0.1f, 6f), RimColor, unlit: true);
-        ModelParts.Part(scope, Mesh.Box, new Vector3(0f, 0.6f, 0f), new Vector3(6f, 0.1f, Reach * 2f), RimColor, unlit: true);
+        Round(scope, "Rim", RimBand, Reach * 2f / RimShare, 0f, RimColor);
+        Round(scope, "Face", Mesh.Disc, Reach * 2f, 0f, FaceColor);
+        Round(scope, "Ring", RingBand, Reach / RingShare, 0.2f, RingColor);
+        ModelParts.Part(scope, Mesh.Box, new Vector3(0f, 0.6f, 0f), new Vector3(Reach * 2f, 0.1f, 6f), LineColor, unlit: true);
+        ModelParts.Part(scope, Mesh.Box, new Vector3(0f, 0.6f, 0f), new Vector3(6f, 0.1f, Reach * 2f), LineColor, unlit: true);
         // The submarine at the centre, pointing up the scope.
-        ModelParts.Part(scope, Mesh.Cone, new Vector3(0f, 2f, 0f), new Vector3(36f, 60f, 0.1f), Color.White, new Vector3(90f, 0f, 0f), unlit: true);
+        ModelParts.Part(scope, Mesh.Triangle, new Vector3(0f, 2f, 0f), new Vector3(36f, 60f, 1f), Color.White, new Vector3(90f, 0f, 0f), unlit: true);
 
         // The sweep turns about its own z axis, here pointing straight up.
         var sweepObject = new GameObject("RadarSweep") { Layer = GameLayers.Radar };
@@ -114,15 +125,16 @@ internal static class RadarRig
                 ModelParts.Part(blip, Mesh.Box, Vector3.Zero, new Vector3(46f, 46f, 1f), color, new Vector3(0f, 0f, 45f), unlit: true);
                 break;
             case BlipShape.Triangle:
-                ModelParts.Part(blip, Mesh.Cone, new Vector3(0f, 4f, 0f), new Vector3(70f, 64f, 1f), color, unlit: true);
+                ModelParts.Part(blip, Mesh.Triangle, new Vector3(0f, 4f, 0f), new Vector3(70f, 64f, 1f), color, FaceUp, unlit: true);
                 break;
             default:
-                ModelParts.Part(blip, Mesh.Sphere, Vector3.Zero, new Vector3(56f, 56f, 1f), color, unlit: true);
+                ModelParts.Part(blip, Mesh.Disc, Vector3.Zero, new Vector3(56f, 1f, 56f), color, new Vector3(90f, 0f, 0f), unlit: true);
                 break;
         }
         var arrow = new GameObject(Messages.PlaneIdObject) { Layer = GameLayers.Radar };
         arrow.Transform.SetParent(blip.Transform, false);
-        ModelParts.Part(arrow, Mesh.Cone, new Vector3(0f, -52f, 0f), new Vector3(30f, 36f, 1f), color, new Vector3(0f, 0f, 180f), unlit: true);
+        // Turned over about x: it points down the blip's y and faces the scope's camera, as the flat shapes all do.
+        ModelParts.Part(arrow, Mesh.Triangle, new Vector3(0f, -52f, 0f), new Vector3(30f, 36f, 1f), color, new Vector3(180f, 0f, 0f), unlit: true);
         var controller = blip.AddComponent<RadarController>();
         controller.AircraftModel = unit;
         return controller;
@@ -138,6 +150,6 @@ internal static class RadarRig
         ModelParts.Part(antenna, Mesh.Box, Vector3.Zero, new Vector3(4f, 0.6f, 0.3f), new Color(0.85f, 0.86f, 0.88f));
     }
 
-    private static void Disc(GameObject parent, string name, float diameter, float y, Color color) =>
-        ModelParts.Part(parent, Mesh.Disc, new Vector3(0f, y, 0f), new Vector3(diameter, 1f, diameter), color, unlit: true, name: name);
+    private static void Round(GameObject parent, string name, Mesh mesh, float diameter, float y, Color color) =>
+        ModelParts.Part(parent, mesh, new Vector3(0f, y, 0f), new Vector3(diameter, 1f, diameter), color, unlit: true, name: name);
 }

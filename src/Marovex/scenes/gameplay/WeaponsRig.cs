@@ -69,6 +69,9 @@ internal static class WeaponsRig
         return new WeaponParts(fireButton, launcher, timerTemplate, missile, explosion);
     }
 
+    private const float FireFaceShare = 0.78f;
+    private static readonly Mesh FireRim = Mesh.Annulus(FireFaceShare);
+
     internal static GameObject BuildFireButton(HudParts hud)
     {
         var button = UiKit.Control(hud.Root.Transform, "FireButton", UiAnchor.BottomRight, FireButtonOffset, FireButtonSize);
@@ -76,8 +79,8 @@ internal static class WeaponsRig
         button.AddComponent<BoxCollider>();
         // The discs face the HUD camera: turned from facing up onto facing it.
         var faceCamera = new Vector3(-90f, 0f, 0f);
-        HudPart(button, Mesh.Disc, Vector3.Zero, Vector3.One, new Color(0.7f, 0.08f, 0.06f, 0.9f), faceCamera);
-        HudPart(button, Mesh.Disc, new Vector3(0f, 0f, -0.01f), new Vector3(0.78f, 1f, 0.78f), new Color(0.95f, 0.25f, 0.12f), faceCamera);
+        HudPart(button, FireRim, Vector3.Zero, Vector3.One, new Color(0.7f, 0.08f, 0.06f, 0.9f), faceCamera);
+        HudPart(button, Mesh.Disc, new Vector3(0f, 0f, -0.01f), new Vector3(FireFaceShare, 1f, FireFaceShare), new Color(0.95f, 0.25f, 0.12f), faceCamera);
         Ring<FireButtonRotationScript1>(button, "OuterRing", 0.46f, 6);
         Ring<FireButtonRotationScript2>(button, "InnerRing", 0.33f, 4);
         var icon = new GameObject("MissileIcon") { Layer = GameLayers.Hud };

@@ -102,7 +102,17 @@ internal static class UiKit
 
     /// <summary>A round face towards the HUD camera (a disc turned up to face it), <paramref name="z"/> nearer when negative.</summary>
     public static GameObject Disc(GameObject control, string name, float diameter, float z, Color color) =>
-        Icon(control, name, Mesh.Disc, new Vector3(0f, 0f, z), new Vector3(-90f, 0f, 0f), new Vector3(diameter, 1f, diameter), color);
+        Round(control, name, Mesh.Disc, diameter, z, color);
+
+    /// <summary>
+    /// A round face of <paramref name="ring"/> (a <see cref="Mesh.Annulus"/>) towards the HUD camera: the rim around a
+    /// smaller disc, where a second, wider disc under it would cost its pixels twice.
+    /// </summary>
+    public static GameObject Ring(GameObject control, string name, Mesh ring, float diameter, float z, Color color) =>
+        Round(control, name, ring, diameter, z, color);
+
+    private static GameObject Round(GameObject control, string name, Mesh mesh, float diameter, float z, Color color) =>
+        Icon(control, name, mesh, new Vector3(0f, 0f, z), new Vector3(-90f, 0f, 0f), new Vector3(diameter, 1f, diameter), color);
 
     /// <summary>The keys that do what the control does, printed at <paramref name="offset"/> from <paramref name="anchor"/>.</summary>
     public static UiText KeyHint(GameObject control, string text, UiAnchor anchor, Vector2 offset, Color color)
