@@ -489,10 +489,18 @@ internal sealed unsafe class FrameRenderer : IDisposable
                 i++;
                 continue;
             }
-            if (first.Particles is { } ps)
+            if (first.Particles is not null)
             {
-                DrawParticles(cam, first, ps);
-                i++;
+                // Clouds of one look that follow each other in the order share a draw: blasts come with several.
+                int n = 0;
+                int k = i;
+                while (k < items.Length && items[k].Key == first.Key && items[k].Particles is { } ps)
+                {
+                    n = PutParticles(cam, ps, n);
+                    k++;
+                }
+                Submit(first, n);
+                i = k;
                 continue;
             }
             int count = 0;
@@ -570,12 +578,12 @@ internal sealed unsafe class FrameRenderer : IDisposable
         _blending = on;
     }
 
-    private void DrawParticles(Camera cam, in DrawItem item, ParticleSystem ps)
+    /// <summary>Puts the particles of <paramref name="ps"/> drawn this frame from instance <paramref name="n"/> on; returns the next free one.</summary>
+    private int PutParticles(Camera cam, ParticleSystem ps, int n)
     {
         var rot = Matrix4x4.CreateFromQuaternion(cam.Transform.Rotation);
         var particles = ps.Particles;
         int stride = _particleStride;
-        int n = 0;
         for (int k = 0; k < particles.Length; k++)
         {
             ref readonly var p = ref particles[k];
@@ -594,7 +602,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
             world.Translation = p.Position;
             Put(n++, world, colour.WithAlpha(alpha));
         }
-        Submit(item, n);
+        return n;
     }
 
     private void Put(int index, in Matrix4x4 world, Color color)

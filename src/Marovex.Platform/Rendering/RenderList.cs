@@ -383,7 +383,8 @@ public sealed class RenderList
             }
             if (target < 0)
             {
-                // Particle systems never merge: each is its own draw.
+                // A particle system keeps its place, its particles unsorted: it shares a draw only with a cloud of its
+                // kind right next to it in the order.
                 groups.Add((item.Particles is null ? item.Key : long.MinValue, item.Box, i, i));
                 continue;
             }

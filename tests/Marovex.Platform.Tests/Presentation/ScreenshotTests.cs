@@ -382,4 +382,60 @@ public sealed class ScreenshotTests
         var button = shot[cx + 500, cy - 300];
         Assert.True(button.G > 0.8f && button.R < 0.3f, $"HUD control over the mask shows {button}");
     }
+
+    /// <summary>
+    /// A disc facing the camera is drawn round however wide it is (its square's corners cut away, depth included, so a
+    /// wider disc behind still shows there), and two smoke clouds of one look side by side are one draw.
+    /// </summary>
+    [WindowFact]
+    public void DiscsAreCutRoundAndCloudsOfOneLookShareADraw()
+    {
+        Camera cam = null!;
+        var clouds = new List<ParticleSystem>();
+        using var run = new WindowRun(_ =>
+        {
+            cam = MakeCamera("Cam", Vector3.Zero, clear: CameraClear.SolidColor);
+            cam.BackgroundColor = Color.Black;
+            // Facing the camera: a disc lies flat facing up, turned about x onto -z.
+            var front = MakeMesh("Front", Mesh.Disc, new Vector3(-8f, 0f, 20f), new Vector3(16f, 1f, 16f), new Color(0.9f, 0.1f, 0.1f), unlit: true);
+            front.Transform.Rotation = Rotations.Euler(-90f, 0f, 0f);
+            var back = MakeMesh("Back", Mesh.Disc, new Vector3(-8f, 0f, 21f), new Vector3(20f, 1f, 20f), new Color(0.1f, 0.1f, 0.9f), unlit: true);
+            back.Transform.Rotation = Rotations.Euler(-90f, 0f, 0f);
+            for (int i = 0; i < 2; i++)
+            {
+                var go = new GameObject("Cloud" + i);
+                go.Transform.Position = new Vector3(6f + 3f * i, 0f, 20f);
+                var ps = go.AddComponent<ParticleSystem>();
+                ps.PlayOnAwake = false;
+                ps.StartSpeed = 0f;
+                ps.StartLifetime = 10f;
+                ps.FadeOut = false;
+                ps.Fogged = false;
+                clouds.Add(ps);
+            }
+        });
+        clouds[0].Emit(20);
+        run.Frames(2);
+        int one = run.Backend.LastDrawCalls;
+        clouds[1].Emit(20);
+        run.Frames(2);
+        Assert.Equal(one, run.Backend.LastDrawCalls);
+
+        var shot = run.Screenshot();
+        var centre = new Vector3(-8f, 0f, 20f);
+        Color At(Vector3 p)
+        {
+            var s = cam.WorldToScreenPoint(p);
+            return shot.AtScreen(s.X, s.Y);
+        }
+        Assert.True(At(centre).R > 0.8f, $"front disc's centre shows {At(centre)}");
+        // Along a corner of the front disc's polygon (its mesh +x): just inside its circle, then past the circle but short
+        // of the corner, where only the wider disc behind may show.
+        Assert.True(At(centre + new Vector3(7.8f, 0f, 0f)).R > 0.8f, "front disc reaches its rim");
+        var corner = At(centre + new Vector3(8.15f, 0f, 0f));
+        Assert.True(corner.B > 0.8f && corner.R < 0.3f, $"the front disc's corner shows {corner}, not the disc behind");
+        var outside = At(centre + new Vector3(10.5f, 0f, 0f));
+        Assert.True(Brightness(outside) < 0.05f, $"past both circles shows {outside}");
+        Assert.True(Brightness(At(new Vector3(6f, 0f, 20f))) > 0.3f && Brightness(At(new Vector3(9f, 0f, 20f))) > 0.3f, "both clouds show");
+    }
 }
