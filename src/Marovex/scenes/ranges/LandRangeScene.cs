@@ -197,7 +197,8 @@ internal static class LandRangeScene
         UiKit.Disc(pad, "Rim", 1f, 0f, PadColor);
         var knob = UiKit.Control(group.Transform, "CharacterKnob", UiAnchor.BottomLeft, centre, new Vector2(64f, 64f), depth: -3f);
         knob.AddComponent<SphereCollider>();
-        ModelParts.Paint(knob, Mesh.Sphere, new Color(0.3f, 0.65f, 1f), unlit: true);
+        // A flat disc, as the other knobs are: a ball's outline showed its fourteen sides at this size.
+        UiKit.Disc(knob, "Face", 1f, 0f, new Color(0.3f, 0.65f, 1f));
         var stick = knob.AddComponent<JoyStick>();
         stick.cameraObject = hud.Camera.GameObject;
         knob.AddComponent<JoystickHudFit>();
