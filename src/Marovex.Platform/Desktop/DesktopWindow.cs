@@ -86,7 +86,7 @@ internal sealed class DesktopWindow : IDisposable
     public void Open(Engine engine)
     {
         OpenDisplay();
-        _renderer = new FrameRenderer(engine.Presentation.Log);
+        _renderer = new FrameRenderer(engine.Presentation.Log, _options.MultiDraw);
         _audio = new SpeakerAudioDevice(() => engine.Clock.RealTime);
         engine.Audio = _audio;
         engine.Input.MouseAsTouch = true;

@@ -32,6 +32,14 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private readonly DeepWaterShader _deep = new();
     private readonly GpuResources _gpu = new();
     private readonly InstanceBuffers _instanceBuffers = new();
+    // Runs waiting to go to the GL as one multi-draw: their commands, and where the next run's instances start.
+    private readonly MultiDraw? _multiDraw;
+    private MultiDraw.Command[] _commands = new MultiDraw.Command[64];
+    private int _commandCount;
+    private int _firstFree;
+    private Raylib_cs.Shader _pendingShader;
+    private uint _pendingTexture;
+    private bool _pendingTwoSided;
     private readonly ScreenText _text;
     private readonly List<(CameraView View, int Index, int ViewIndex)> _masks = new();
     private RlMaterial _seaMaterial;
@@ -44,8 +52,11 @@ internal sealed unsafe class FrameRenderer : IDisposable
     private int _particleStride = 1;
     private bool _blending = true;
 
-    public FrameRenderer(PresentationLog log)
+    /// <param name="log">Where a missing font is reported.</param>
+    /// <param name="multiDraw">Send runs that share a program and texture as one multi-draw where the GL can.</param>
+    public FrameRenderer(PresentationLog log, bool multiDraw = true)
     {
+        _multiDraw = multiDraw ? MultiDraw.TryCreate() : null;
         _text = new ScreenText(log.FontMissing);
         _seaMaterial = Raylib.LoadMaterialDefault();
         _seaMaterial.Shader = _seaShader.Shader;
@@ -368,6 +379,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
             // A mask is solid and covers most of the screen: no blending.
             Blend(false);
             Submit(item, 1);
+            SendRuns();
             Blend(true);
             Raylib.EndMode3D();
             if (around)
@@ -513,6 +525,8 @@ internal sealed unsafe class FrameRenderer : IDisposable
             Submit(first, count);
             i = j;
         }
+        // Blending, depth writes and the matrices change between calls.
+        SendRuns();
     }
 
     /// <summary>One thinning for every cloud in the view, so the budget holds however many blasts overlap.</summary>
@@ -605,8 +619,10 @@ internal sealed unsafe class FrameRenderer : IDisposable
         return n;
     }
 
+    /// <summary>Instance <paramref name="index"/> of the run being put, after the instances of the runs still pending.</summary>
     private void Put(int index, in Matrix4x4 world, Color color)
     {
+        index += _firstFree;
         if (index >= _instances.Length)
         {
             Array.Resize(ref _instances, _instances.Length * 2);
@@ -638,6 +654,31 @@ internal sealed unsafe class FrameRenderer : IDisposable
         }
         var shader = _shader.For(f, _flatZ);
         uint texture = _gpu.TextureOf(item.Texture).Id;
+        if (_multiDraw is { } multi)
+        {
+            if (_commandCount > 0 && (shader.Id != _pendingShader.Id || texture != _pendingTexture || doubleSided != _pendingTwoSided))
+            {
+                SendRuns(count);
+            }
+            var (first, baseVertex, indices) = multi.Place(item.Mesh);
+            if (_commandCount == _commands.Length)
+            {
+                Array.Resize(ref _commands, _commandCount * 2);
+            }
+            _commands[_commandCount++] = new MultiDraw.Command
+            {
+                Count = indices,
+                InstanceCount = (uint)count,
+                FirstIndex = first,
+                BaseVertex = baseVertex,
+                BaseInstance = (uint)_firstFree,
+            };
+            _firstFree += count;
+            _pendingShader = shader;
+            _pendingTexture = texture;
+            _pendingTwoSided = doubleSided;
+            return;
+        }
         if (doubleSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -648,6 +689,30 @@ internal sealed unsafe class FrameRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
         }
         DrawCalls++;
+    }
+
+    /// <summary>
+    /// Sends the pending runs as one multi-draw. The run being submitted, whose <paramref name="carried"/> instances were
+    /// put after theirs, moves to the front of the instances to start the next one.
+    /// </summary>
+    private void SendRuns(int carried = 0)
+    {
+        if (_commandCount > 0)
+        {
+            if (_pendingTwoSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            _multiDraw!.Draw(_pendingShader, _pendingTexture, _instances, _firstFree, _commands, _commandCount);
+            if (_pendingTwoSided)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+            DrawCalls++;
+            Array.Copy(_instances, _firstFree, _instances, 0, carried);
+        }
+        _commandCount = 0;
+        _firstFree = 0;
     }
 
     private void DrawWorldText(in TextItem t)
@@ -730,6 +795,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        _multiDraw?.Dispose();
         _instanceBuffers.Dispose();
         _gpu.Dispose();
         _text.Dispose();

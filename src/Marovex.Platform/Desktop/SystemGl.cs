@@ -29,6 +29,29 @@ internal static unsafe class SystemGl
 
     public static readonly delegate* unmanaged<uint, void> Clear = (delegate* unmanaged<uint, void>)Export("glClear");
 
+    private static readonly delegate* unmanaged<byte*, nint> Loader = (delegate* unmanaged<byte*, nint>)Export(
+        OperatingSystem.IsWindows() ? "wglGetProcAddress" : "glXGetProcAddressARB");
+
+    /// <summary>
+    /// A GL entry point by name, or 0: the library's own export, else its loader's, which is the only way to the newer
+    /// ones. Whether the context supports what is found is for the caller to check (by version).
+    /// </summary>
+    public static nint Proc(string name)
+    {
+        nint address = Export(name);
+        if (address != 0 || Loader == null)
+        {
+            return address;
+        }
+        Span<byte> bytes = stackalloc byte[name.Length + 1];
+        System.Text.Encoding.ASCII.GetBytes(name, bytes);
+        bytes[name.Length] = 0;
+        fixed (byte* p = bytes)
+        {
+            return Loader(p);
+        }
+    }
+
     private static nint Load()
     {
         string library = OperatingSystem.IsWindows() ? "opengl32.dll"

@@ -11,10 +11,11 @@ internal static class WaterLight
     /// bottom row of its transform.
     /// </summary>
     public const string InstancedVertex = """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        // Fixed locations: raylib's for the mesh, and one for the instances that every program shares (see MultiDraw).
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 6) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform float flatZ;
         out vec3 fragPosition;

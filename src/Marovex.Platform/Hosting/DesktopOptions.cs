@@ -14,4 +14,9 @@ public sealed record DesktopOptions
     public int? TargetFps { get; init; }
     /// <summary>4x multisampling: smoother edges for about a quarter of the frame rate under software GL.</summary>
     public bool Msaa { get; init; }
+    /// <summary>
+    /// Send instanced runs that share a program and texture to the GL as one multi-draw where it has OpenGL 4.3; off,
+    /// each run is its own draw (tests compare the two).
+    /// </summary>
+    public bool MultiDraw { get; init; } = true;
 }

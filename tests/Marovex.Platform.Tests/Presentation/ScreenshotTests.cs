@@ -438,4 +438,55 @@ public sealed class ScreenshotTests
         Assert.True(Brightness(outside) < 0.05f, $"past both circles shows {outside}");
         Assert.True(Brightness(At(new Vector3(6f, 0f, 20f))) > 0.3f && Brightness(At(new Vector3(9f, 0f, 20f))) > 0.3f, "both clouds show");
     }
+
+    /// <summary>
+    /// Runs of several meshes, colours and shader variants drawn as one multi-draw come out as they do drawn one by one:
+    /// every run its own mesh, instances and colours, lit, tinted or cut round as its flags say.
+    /// </summary>
+    [WindowFact]
+    public void AMultiDrawShowsWhatSeparateDrawsShow()
+    {
+        Picture Shot(bool multiDraw)
+        {
+            using var run = new WindowRun(_ =>
+            {
+                var cam = MakeCamera("Cam", Vector3.Zero, clear: CameraClear.SolidColor);
+                cam.BackgroundColor = new Color(0.1f, 0.1f, 0.15f);
+                Mesh[] meshes = [Mesh.Box, Mesh.Sphere, Mesh.Cylinder, Mesh.Cone, Mesh.Capsule, Mesh.Wedge];
+                for (int i = 0; i < 18; i++)
+                {
+                    var colour = new Color(0.2f + 0.04f * i, 0.9f - 0.04f * i, 0.3f + 0.03f * (i % 5));
+                    var r = MakeMesh("Part" + i, meshes[i % meshes.Length], new Vector3(-12f + 4f * (i % 6), -3f + 3f * (i / 6), 20f + i % 3),
+                        new Vector3(2f + 0.2f * (i % 4)), colour, unlit: i % 4 == 3);
+                    r.Transform.Rotation = Rotations.Euler(20f * i, 35f * i, 0f);
+                }
+                var disc = MakeMesh("Disc", Mesh.Disc, new Vector3(0f, 6f, 22f), new Vector3(5f, 1f, 5f), new Color(0.9f, 0.8f, 0.2f), unlit: true);
+                disc.Transform.Rotation = Rotations.Euler(-90f, 0f, 0f);
+                MakeMesh("Glass", Mesh.Box, new Vector3(4f, 0f, 15f), new Vector3(6f, 6f, 0.5f), new Color(0.3f, 0.6f, 1f, 0.4f), unlit: true);
+            }, multiDraw: multiDraw);
+            run.Frames(2);
+            return run.Screenshot();
+        }
+        var together = Shot(true);
+        var apart = Shot(false);
+        int differ = 0, lit = 0;
+        for (int y = 0; y < together.Height; y++)
+        {
+            for (int x = 0; x < together.Width; x++)
+            {
+                var a = together[x, y];
+                var b = apart[x, y];
+                if (MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) > 3f / 255f)
+                {
+                    differ++;
+                }
+                if (Brightness(b) > 0.25f)
+                {
+                    lit++;
+                }
+            }
+        }
+        Assert.True(lit > 20000, $"the scene drew only {lit} bright pixels");
+        Assert.True(differ == 0, $"{differ} pixels differ between one multi-draw and separate draws");
+    }
 }

@@ -11,10 +11,10 @@ namespace Marovex.Platform.Tests.Presentation;
 /// </summary>
 internal sealed class WindowRun : IDisposable
 {
-    public WindowRun(Action<SceneBuildContext> build, int width = 1280, int height = 720)
+    public WindowRun(Action<SceneBuildContext> build, int width = 1280, int height = 720, bool multiDraw = true)
     {
         Engine = new Engine(new EngineOptions { RethrowExceptions = true });
-        Backend = new DesktopBackend(new DesktopOptions { Width = width, Height = height, Hidden = true, VSync = false, TargetFps = 0 });
+        Backend = new DesktopBackend(new DesktopOptions { Width = width, Height = height, Hidden = true, VSync = false, TargetFps = 0, MultiDraw = multiDraw });
         WindowThread.Run(() =>
         {
             Engine.MakeCurrent();
