@@ -10,6 +10,8 @@ namespace Marovex.Platform.Desktop;
 /// face culling go to the GL as one multi-draw, each run with its own slice of one instance buffer. Under software GL
 /// each draw costs the drawing thread a few microseconds before a vertex is shaded (its state checked, its buffers
 /// looked up), and the frame waits on that thread. Needs OpenGL 4.3; <see cref="TryCreate"/> is null without it.
+/// One instance buffer and one command buffer serve every multi-draw of a frame, each rewritten for the next: the GL
+/// orders a write after the draws issued before it, and software GL reads a draw's instances while the call is made.
 /// </summary>
 internal sealed unsafe class MultiDraw : IDisposable
 {
