@@ -62,7 +62,7 @@ internal sealed unsafe class FrameRenderer : IDisposable
         _seaMaterial.Shader = _seaShader.Shader;
     }
 
-    /// <summary>Instanced draws issued in the last frame (the cost that matters under software GL).</summary>
+    /// <summary>Draws issued in the last frame, a multi-draw counting once (the cost that matters under software GL).</summary>
     public int DrawCalls { get; private set; }
 
     public void DrawWorld(Engine engine, RenderList list)
