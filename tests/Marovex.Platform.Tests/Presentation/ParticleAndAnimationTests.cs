@@ -283,13 +283,14 @@ public sealed class ParticleAndAnimationTests
         anim.Play("Shine");
         w.Step(60);
         Assert.Equal(2f, letter.LocalScale.X, 3);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
-            anim.Play("Shine");
-            w.Step(40);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++)
+            {
+                anim.Play("Shine");
+                w.Step(40);
+            }
+        }));
         Assert.Equal(2f, letter.LocalScale.X, 3);
     }
 

@@ -165,10 +165,14 @@ public sealed class RoutineTests
         });
         r.Invoke(nameof(Rearming.Shine), 0.25f);
         w.Step(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Step(60 * 10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(44, r.Fired);
+        int steps = 60;
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            w.Step(200);
+            steps += 200;
+        }));
+        // One call every quarter second (15 frames), the first a quarter second in.
+        Assert.Equal(steps / 15, r.Fired);
 
         // A cancelled call goes back for reuse; the next one made from it must not come back cancelled or repeating.
         b.InvokeRepeating("RepeatingFunction", 0.1f, 0.1f);

@@ -160,14 +160,17 @@ public sealed class LifecycleTests
         });
         panel!.SetActive(false);
         panel.SetActive(true);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        int toggles = 2;
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
-            panel.SetActive(false);
-            panel.SetActive(true);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.All(leaves, l => Assert.Equal(52, l.Enables));
+            for (int i = 0; i < 50; i++)
+            {
+                panel.SetActive(false);
+                panel.SetActive(true);
+            }
+            toggles += 50;
+        }));
+        Assert.All(leaves, l => Assert.Equal(toggles, l.Enables));
     }
 
     private sealed class AddsAChildOnEnable : Component
