@@ -31,24 +31,7 @@ internal sealed unsafe class InstanceBuffers : IDisposable
             Array.Resize(ref _ids, slot * 2);
             Array.Resize(ref _bytes, slot * 2);
         }
-        Rlgl.EnableShader(shader.Id);
-        int colour = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
-        if (colour != -1)
-        {
-            var white = Vector4.One;
-            Rlgl.SetUniform(colour, &white, (int)ShaderUniformDataType.Vec4, 1);
-        }
-        var view = Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview());
-        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(view, Rlgl.GetMatrixProjection()));
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture);
-        int sampler = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
-        if (sampler != -1)
-        {
-            int unit = 0;
-            Rlgl.SetUniform(sampler, &unit, (int)ShaderUniformDataType.Int, 1);
-        }
-
+        Use(shader, texture);
         Rlgl.EnableVertexArray(mesh.VaoId);
         int bytes = count * sizeof(Matrix4x4);
         fixed (Matrix4x4* data = transforms)
@@ -85,6 +68,31 @@ internal sealed unsafe class InstanceBuffers : IDisposable
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+    }
+
+    /// <summary>
+    /// Binds <paramref name="shader"/> with the current matrices as its transform, untinted, and
+    /// <paramref name="texture"/> on unit 0: what an instanced draw needs before its vertex array.
+    /// </summary>
+    public static void Use(in RlShader shader, uint texture)
+    {
+        Rlgl.EnableShader(shader.Id);
+        int colour = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (colour != -1)
+        {
+            var white = Vector4.One;
+            Rlgl.SetUniform(colour, &white, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        var view = Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview());
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(view, Rlgl.GetMatrixProjection()));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+        int sampler = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
+        if (sampler != -1)
+        {
+            int unit = 0;
+            Rlgl.SetUniform(sampler, &unit, (int)ShaderUniformDataType.Int, 1);
+        }
     }
 
     public void Dispose()

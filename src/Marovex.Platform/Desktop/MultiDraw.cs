@@ -110,11 +110,7 @@ internal sealed unsafe class MultiDraw : IDisposable
         {
             Upload();
         }
-        Rlgl.EnableShader(shader.Id);
-        var view = Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview());
-        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(view, Rlgl.GetMatrixProjection()));
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture);
+        InstanceBuffers.Use(shader, texture);
         Rlgl.EnableVertexArray(_vao);
         int bytes = instanceCount * sizeof(Matrix4x4);
         if (_instanceBytes < bytes)
